@@ -1,0 +1,6 @@
+namespace TwinKeys;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
