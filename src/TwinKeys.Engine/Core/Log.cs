@@ -1,0 +1,55 @@
+namespace TwinKeys.Engine;
+
+/// <summary>
+/// The one log of the process. Lines go to every registered sink; errors are also kept so the host
+/// can put them in its exit report. Logging is for events, never for per-frame chatter.
+/// </summary>
+public static class Log
+{
+    private static readonly List<Action<LogLevel, string>> Sinks = new();
+    private static readonly List<string> RecentErrors = new();
+    private const int MaxKeptErrors = 200;
+    private static readonly object Gate = new();
+
+    /// <summary>Lowest level that reaches the sinks.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Errors logged since start (or since <see cref="ClearErrors"/>), oldest first.</summary>
+    public static IReadOnlyList<string> Errors
+    {
+        get { lock (Gate) return RecentErrors.ToArray(); }
+    }
+
+    public static void AddSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate) Sinks.Add(sink);
+    }
+
+    public static void RemoveSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate) Sinks.Remove(sink);
+    }
+
+    public static void ClearErrors()
+    {
+        lock (Gate) RecentErrors.Clear();
+    }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        lock (Gate)
+        {
+            if (level == LogLevel.Error && RecentErrors.Count < MaxKeptErrors) RecentErrors.Add(message);
+            if (level < MinimumLevel) return;
+            foreach (var sink in Sinks) sink(level, message);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace TwinKeys.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
