@@ -127,7 +127,7 @@ public class LifecycleTests
     {
         public Probe? Spawned;
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             Spawned ??= SceneObject.Scene.CreateObject("spawned").AddComponent(new Probe { Label = "s" });
         }

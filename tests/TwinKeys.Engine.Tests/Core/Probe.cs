@@ -10,21 +10,21 @@ internal class Probe : Component
     public bool ThrowOnUpdate;
     public bool RecordPhysics;
 
-    protected internal override void OnCreate() => Journal.Add($"{Label}:create");
-    protected internal override void OnEnable() => Journal.Add($"{Label}:enable");
-    protected internal override void OnDisable() => Journal.Add($"{Label}:disable");
-    protected internal override void OnStart() => Journal.Add($"{Label}:start");
+    protected override void OnCreate() => Journal.Add($"{Label}:create");
+    protected override void OnEnable() => Journal.Add($"{Label}:enable");
+    protected override void OnDisable() => Journal.Add($"{Label}:disable");
+    protected override void OnStart() => Journal.Add($"{Label}:start");
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Journal.Add($"{Label}:update");
         if (ThrowOnUpdate) throw new InvalidOperationException("boom");
     }
 
-    protected internal override void OnLateUpdate() => Journal.Add($"{Label}:late");
-    protected internal override void OnPhysicsStep()
+    protected override void OnLateUpdate() => Journal.Add($"{Label}:late");
+    protected override void OnPhysicsStep()
     {
         if (RecordPhysics) Journal.Add($"{Label}:physics");
     }
-    protected internal override void OnDestroyed() => Journal.Add($"{Label}:destroyed");
+    protected override void OnDestroyed() => Journal.Add($"{Label}:destroyed");
 }

@@ -89,6 +89,6 @@ public class SceneTests
 
     private sealed class Looker(List<bool> seen) : Component
     {
-        protected internal override void OnCreate() => seen.Add(GetComponent<Probe>() is not null);
+        protected override void OnCreate() => seen.Add(GetComponent<Probe>() is not null);
     }
 }
