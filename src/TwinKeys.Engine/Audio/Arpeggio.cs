@@ -4,11 +4,11 @@ namespace TwinKeys.Engine.Audio;
 public sealed class Arpeggio
 {
     /// <summary>Offsets from the voice's pitch, in semitones, taken in turn.</summary>
-    public float[] Semitones { get; init; } = [];
+    public float[] Semitones { get; set; } = [];
 
     /// <summary>Seconds each offset lasts.</summary>
-    public float Step { get; init; } = 0.05f;
+    public float Step { get; set; } = 0.05f;
 
     /// <summary>Start over after the last offset; otherwise stay on it.</summary>
-    public bool Cycle { get; init; }
+    public bool Cycle { get; set; }
 }

@@ -4,8 +4,8 @@ namespace TwinKeys.Engine.Audio;
 public sealed class BitCrush
 {
     /// <summary>Amplitude resolution, 1 to 16 bits.</summary>
-    public int Bits { get; init; } = 8;
+    public int Bits { get; set; } = 8;
 
     /// <summary>Rate the output is held at, in hertz; 0 keeps the full rate.</summary>
-    public float Rate { get; init; }
+    public float Rate { get; set; }
 }

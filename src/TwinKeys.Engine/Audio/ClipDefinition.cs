@@ -30,14 +30,14 @@ namespace TwinKeys.Engine.Audio;
 /// </summary>
 public sealed class ClipDefinition
 {
-    public float Volume { get; init; } = 0.8f;
+    public float Volume { get; set; } = 0.8f;
 
-    public bool Loop { get; init; }
+    public bool Loop { get; set; }
 
     /// <summary>Length in seconds; null lasts until the last voice has released.</summary>
-    public float? Duration { get; init; }
+    public float? Duration { get; set; }
 
-    public int Seed { get; init; } = 1;
+    public int Seed { get; set; } = 1;
 
-    public VoiceDefinition[] Voices { get; init; } = [];
+    public VoiceDefinition[] Voices { get; set; } = [];
 }

@@ -7,14 +7,14 @@ namespace TwinKeys.Engine.Audio;
 /// </summary>
 public sealed class Envelope
 {
-    public float Attack { get; init; } = 0.005f;
+    public float Attack { get; set; } = 0.005f;
 
-    public float Decay { get; init; } = 0.05f;
+    public float Decay { get; set; } = 0.05f;
 
     /// <summary>Level held after the decay, 0 to 1.</summary>
-    public float Sustain { get; init; } = 0.6f;
+    public float Sustain { get; set; } = 0.6f;
 
-    public float SustainTime { get; init; } = 0.1f;
+    public float SustainTime { get; set; } = 0.1f;
 
-    public float Release { get; init; } = 0.1f;
+    public float Release { get; set; } = 0.1f;
 }

@@ -20,15 +20,15 @@ namespace TwinKeys.Engine.Audio;
 /// </summary>
 public sealed class MusicDefinition
 {
-    public float Tempo { get; init; } = 120f;
+    public float Tempo { get; set; } = 120f;
 
-    public int StepsPerBeat { get; init; } = 4;
+    public int StepsPerBeat { get; set; } = 4;
 
-    public float Volume { get; init; } = 0.6f;
+    public float Volume { get; set; } = 0.6f;
 
-    public int Seed { get; init; } = 1;
+    public int Seed { get; set; } = 1;
 
-    public Dictionary<string, VoiceDefinition> Instruments { get; init; } = new();
+    public Dictionary<string, VoiceDefinition> Instruments { get; set; } = new();
 
-    public MusicTrack[] Tracks { get; init; } = [];
+    public MusicTrack[] Tracks { get; set; } = [];
 }

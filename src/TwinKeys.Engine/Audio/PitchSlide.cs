@@ -4,10 +4,10 @@ namespace TwinKeys.Engine.Audio;
 public sealed class PitchSlide
 {
     /// <summary>End frequency in hertz.</summary>
-    public float To { get; init; }
+    public float To { get; set; }
 
-    public SlideCurve Curve { get; init; } = SlideCurve.Exponential;
+    public SlideCurve Curve { get; set; } = SlideCurve.Exponential;
 
     /// <summary>Seconds the glide takes; 0 glides over the voice's whole sound.</summary>
-    public float Time { get; init; }
+    public float Time { get; set; }
 }

@@ -4,8 +4,8 @@ namespace TwinKeys.Engine.Audio;
 public sealed class Tremolo
 {
     /// <summary>Fraction of the level taken away at the bottom of each wobble, 0 to 1.</summary>
-    public float Depth { get; init; } = 0.3f;
+    public float Depth { get; set; } = 0.3f;
 
     /// <summary>Wobbles per second.</summary>
-    public float Rate { get; init; } = 8f;
+    public float Rate { get; set; } = 8f;
 }

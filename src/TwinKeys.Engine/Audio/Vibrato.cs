@@ -4,11 +4,11 @@ namespace TwinKeys.Engine.Audio;
 public sealed class Vibrato
 {
     /// <summary>Swing either side of the pitch, in semitones.</summary>
-    public float Depth { get; init; } = 0.3f;
+    public float Depth { get; set; } = 0.3f;
 
     /// <summary>Wobbles per second.</summary>
-    public float Rate { get; init; } = 6f;
+    public float Rate { get; set; } = 6f;
 
     /// <summary>Seconds of steady pitch before the wobble sets in.</summary>
-    public float Delay { get; init; }
+    public float Delay { get; set; }
 }
