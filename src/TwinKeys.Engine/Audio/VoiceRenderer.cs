@@ -33,6 +33,8 @@ internal static class VoiceRenderer
     /// Adds one sounding to <paramref name="dest"/> from sample <paramref name="start"/>. With <paramref name="wrap"/>
     /// the part past the end lands at the start (loops); otherwise it is cut off.
     /// </summary>
+    // Hot loop run a few dozen times at load: compiling it optimized at once beats starting it in the quick tier.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void Mix(
         VoiceDefinition voice, float frequency, float gain, float? hold, float? loopLength, uint seed,
         float[] dest, int start, bool wrap)
