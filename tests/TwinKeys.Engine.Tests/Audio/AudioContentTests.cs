@@ -96,9 +96,9 @@ public class AudioContentTests
     [Fact]
     public void Game_content_loads_without_a_warning()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture("audio/");
         var library = AudioLibrary.Load(AudioTestContent.AudioDirectory);
-        Assert.DoesNotContain(log.Warnings, w => w.Contains(".json"));
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("audio/"));
         string[] expected =
         [
             "jump", "land", "swap", "key", "coin", "life", "magnet", "door-open", "door-close", "death-water", "death-fire",

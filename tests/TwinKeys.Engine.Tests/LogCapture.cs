@@ -1,12 +1,15 @@
-namespace TwinKeys.Engine.Tests.Storage;
+namespace TwinKeys.Engine.Tests;
 
-/// <summary>Collects log lines that mention <c>filter</c>; tests run in parallel and share the one log.</summary>
+/// <summary>
+/// Collects log lines while it is alive, optionally only those that mention <c>filter</c>. Tests run
+/// in parallel and share the one log, so reads return snapshots taken under the lock.
+/// </summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly string _filter;
+    private readonly string? _filter;
     private readonly List<(LogLevel Level, string Message)> _lines = new();
 
-    public LogCapture(string filter)
+    public LogCapture(string? filter = null)
     {
         _filter = filter;
         Log.AddSink(OnLine);
@@ -19,9 +22,11 @@ internal sealed class LogCapture : IDisposable
 
     public string[] At(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Message).ToArray();
 
+    public string[] Warnings => At(LogLevel.Warning);
+
     private void OnLine(LogLevel level, string message)
     {
-        if (!message.Contains(_filter, StringComparison.Ordinal)) return;
+        if (_filter is not null && !message.Contains(_filter, StringComparison.Ordinal)) return;
         lock (_lines) _lines.Add((level, message));
     }
 
