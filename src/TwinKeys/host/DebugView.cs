@@ -21,6 +21,8 @@ internal sealed class DebugView
     private static readonly Color Water = Color.FromArgb(0x3B, 0xA7, 0xFF);
     private static readonly Color Gold = Color.FromArgb(0xFF, 0xC8, 0x3D);
     private static readonly Color Inactive = Color.FromArgb(0x3A, 0x3F, 0x50);
+    private static readonly Color Grid = Color.FromArgb(0x28, 0x2D, 0x42);
+    private static readonly Color Axis = Color.FromArgb(0x44, 0x4B, 0x63);
 
     private readonly List<SceneObject> _objects = new();
     private readonly List<Collider> _colliders = new();
@@ -45,6 +47,8 @@ internal sealed class DebugView
         float scale = window.Height / 1080f * PixelsPerUnitAt1080;
         var screenCentre = new Vector2(window.Width / 2f, window.Height / 2f);
 
+        DrawGrid(window, centre, screenCentre, scale);
+
         float marker = MarkerSize * scale;
         foreach (var obj in _objects)
         {
@@ -62,6 +66,26 @@ internal sealed class DebugView
                 RaylibWindow.Line(c - new Vector2(marker, 0), c + new Vector2(marker, 0), 2f, colour);
                 RaylibWindow.Line(c - new Vector2(0, marker), c + new Vector2(0, marker), 2f, colour);
             }
+        }
+    }
+
+    /// <summary>One line per world unit, the axes through the origin a little brighter.</summary>
+    private static void DrawGrid(RaylibWindow window, Vector2 centre, Vector2 screenCentre, float scale)
+    {
+        float halfWidth = window.Width / 2f / scale, halfHeight = window.Height / 2f / scale;
+        int left = (int)MathF.Floor(centre.X - halfWidth), right = (int)MathF.Ceiling(centre.X + halfWidth);
+        int bottom = (int)MathF.Floor(centre.Y - halfHeight), top = (int)MathF.Ceiling(centre.Y + halfHeight);
+        for (int x = left; x <= right; x++)
+        {
+            var a = ToScreen(new Vector2(x, bottom), centre, screenCentre, scale);
+            var b = ToScreen(new Vector2(x, top), centre, screenCentre, scale);
+            RaylibWindow.Line(a, b, 1f, x == 0 ? Axis : Grid);
+        }
+        for (int y = bottom; y <= top; y++)
+        {
+            var a = ToScreen(new Vector2(left, y), centre, screenCentre, scale);
+            var b = ToScreen(new Vector2(right, y), centre, screenCentre, scale);
+            RaylibWindow.Line(a, b, 1f, y == 0 ? Axis : Grid);
         }
     }
 
