@@ -115,7 +115,8 @@ public sealed class GameHost
         {
             _unhandledError = $"unhandled error: {e.GetType().Name}: {e.Message}";
             Log.Error(_unhandledError);
-            Log.Debug(e.ToString());
+            // The stack goes to the log file only; the console and the report get the one-line message.
+            logFile?.WriteLine(e.ToString());
             exitCode = 1;
         }
         finally
