@@ -1,4 +1,5 @@
 using TwinKeys.Engine;
+using TwinKeys.Engine.Storage;
 using TwinKeys.Engine.Input;
 
 namespace TwinKeys.Host;
@@ -39,7 +40,7 @@ public sealed class GameHost
     public GameRuntime Runtime { get; }
 
     /// <summary>The input of the current frame, filled once per frame before anything else runs.</summary>
-    public InputFrame Input { get; } = new();
+    public InputFrame Input => Runtime.Input;
 
     public ReportBuilder Report { get; } = new();
 
