@@ -1,0 +1,11 @@
+namespace TwinKeys.Engine.Sequences;
+
+public enum WaitKind
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    Until,
+    While,
+    PhysicsStep,
+}
