@@ -13,6 +13,8 @@ public sealed class MapSceneBuilder
 {
     private const string TagProperty = "tag";
     private const string LayerProperty = "layer";
+    // A tile's terrain switch; tile objects inherit it with the tile's other properties.
+    private const string CollidesProperty = "collides";
 
     private readonly PrefabRegistry _prefabs;
 
@@ -115,7 +117,7 @@ public sealed class MapSceneBuilder
             }
             foreach (var p in source.Properties)
             {
-                if (p.Name is TagProperty or LayerProperty) continue;
+                if (p.Name is TagProperty or LayerProperty or CollidesProperty) continue;
                 FillField(obj, source, p);
             }
         }

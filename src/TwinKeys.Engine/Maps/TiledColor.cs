@@ -12,7 +12,7 @@ public readonly record struct TiledColor(byte A, byte R, byte G, byte B)
         var s = text.AsSpan();
         if (s[0] == '#') s = s[1..];
         if (s.Length != 6 && s.Length != 8) return false;
-        if (!uint.TryParse(s, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)) return false;
+        if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
         if (s.Length == 6) v |= 0xFF00_0000;
         color = new TiledColor((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
         return true;

@@ -132,11 +132,18 @@ public class MapSceneBuilderTests
         var path = SandboxPath();
         var registry = new PrefabRegistry()
             .Register("Crate", (o, _) => o.AddComponent<CrateBody>())
-            .Register("Plank", (o, _) => o.AddComponent<CrateBody>())
-            .Register("LogArea", (o, _) => o.AddComponent<SwitchLog>());
+            .Register("Plank", (o, _) => o.AddComponent<HingedPlank>())
+            .Register("LogArea", (o, _) => o.AddComponent<LoggingArea>());
         var builder = new MapSceneBuilder(registry);
         var runtime = new GameRuntime(seed: 1);
-        builder.Load(path, runtime.Scenes.Active); // warm-up: JIT and reflection caches
+        var first = builder.Load(path, runtime.Scenes.Active); // also the warm-up: JIT and reflection caches
+        var terrain = first.Root.FindChild("terrain")!.RequireComponent<TerrainLayer>().Colliders;
+        Assert.InRange(terrain.Rectangles.Count, 1, 12);
+        Assert.Equal(5, first.Map.Objects.Count(o => o.Class == "Crate") + first.Map.Objects.Count(o => o.Class is "Plank" or "LogArea"));
+        var plank = first.Root.FindChild("objects/plank")!.RequireComponent<HingedPlank>();
+        Assert.Same(first.Root.FindChild("objects/plank-hinge")!.Transform, plank.hinge);
+        Assert.Equal(60f, plank.limit);
+        Assert.Equal(3f, first.Root.FindChild("objects/crate-2")!.RequireComponent<CrateBody>().mass);
         var watch = new Stopwatch();
         var best = TimeSpan.MaxValue;
         for (var i = 0; i < 5; i++)

@@ -39,6 +39,17 @@ public sealed class SwitchLog : Component
     public void Set(Material m) => Calls.Add("Set " + m);
 }
 
+public sealed class HingedPlank : Component
+{
+    public Transform? hinge;
+    public float limit;
+}
+
+public sealed class LoggingArea : Component
+{
+    public string label = "";
+}
+
 internal static class TestPrefabs
 {
     public static PrefabRegistry Registry() => new PrefabRegistry()
