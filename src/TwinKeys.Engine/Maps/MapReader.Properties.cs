@@ -59,6 +59,18 @@ internal sealed partial class MapReader
         }
     }
 
+    private static string MemberName(MapJson j, JsonProperty m, string where)
+    {
+        try
+        {
+            return m.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw j.Error(where, "a member name is not valid Unicode");
+        }
+    }
+
     /// <summary>The map lists only the members a designer changed and not their declared types, so each
     /// member takes the type its JSON value shows.</summary>
     private static TiledProperties ReadMembers(MapJson j, JsonElement value, string where)
@@ -68,15 +80,16 @@ internal sealed partial class MapReader
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var m in value.EnumerateObject())
         {
-            var mw = $"{where}.{m.Name}";
+            var name = MemberName(j, m, where);
+            var mw = $"{where}.{name}";
             var v = m.Value;
             TiledProperty p = v.ValueKind switch
             {
-                JsonValueKind.String => new(m.Name, TiledPropertyType.String, "", j.StringValue(v, "member", mw)),
-                JsonValueKind.True or JsonValueKind.False => new(m.Name, TiledPropertyType.Bool, "", v.ValueKind == JsonValueKind.True),
-                JsonValueKind.Number when v.TryGetInt32(out var iv) => new(m.Name, TiledPropertyType.Int, "", iv),
-                JsonValueKind.Number => new(m.Name, TiledPropertyType.Float, "", j.NumberValue(v, "member", mw)),
-                JsonValueKind.Object => new(m.Name, TiledPropertyType.Class, "", ReadMembers(j, v, mw)),
+                JsonValueKind.String => new(name, TiledPropertyType.String, "", j.StringValue(v, "member", mw)),
+                JsonValueKind.True or JsonValueKind.False => new(name, TiledPropertyType.Bool, "", v.ValueKind == JsonValueKind.True),
+                JsonValueKind.Number when v.TryGetInt32(out var iv) => new(name, TiledPropertyType.Int, "", iv),
+                JsonValueKind.Number => new(name, TiledPropertyType.Float, "", j.NumberValue(v, "member", mw)),
+                JsonValueKind.Object => new(name, TiledPropertyType.Class, "", ReadMembers(j, v, mw)),
                 _ => throw j.Error(mw, $"a member cannot be {MapJson.Kind(v)}"),
             };
             if (!seen.Add(p.Name)) throw j.Error(mw, "is set twice");

@@ -35,6 +35,8 @@ internal sealed partial class MapReader
     private JsonDocument ParseDocument(byte[] bytes, MapJson json)
     {
         if (bytes.Length > MapLimits.MaxFileBytes) throw json.Error("", $"is {bytes.Length} bytes, more than a map may be");
+        // The parser checks string values only when they are read, and member names not at all.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) throw json.Error("", "is not valid UTF-8 text");
         try
         {
             return JsonDocument.Parse(WithoutBom(bytes), DocumentOptions);

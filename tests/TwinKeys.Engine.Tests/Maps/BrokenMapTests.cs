@@ -62,6 +62,16 @@ public class BrokenMapTests
         Assert.StartsWith(Path.Combine("levels", "tiles.tsj") + ": 'tilecount' is -1", e.Message);
     }
 
+    [Fact]
+    public void Invalid_utf8_in_a_class_member_name_is_refused_not_thrown_later()
+    {
+        var json = Map(ObjectLayer("{\"id\":1,\"name\":\"a\",\"x\":0,\"y\":0,\"properties\":[{\"name\":\"v\",\"type\":\"class\",\"value\":{\"#\":1}}]}"));
+        var bytes = Encoding.UTF8.GetBytes(json);
+        bytes[Array.IndexOf(bytes, (byte)'#')] = 0xCD; // a lead byte with no continuation
+        var e = Assert.Throws<MapLoadException>(() => TiledMapReader.Parse(bytes, MapPath, Files()));
+        Assert.Contains("not valid UTF-8", e.Message);
+    }
+
     private static readonly string GoodMap = Map(
         TileLayer($"\"{Base64(new uint[] { 0, 1, 2, 0x8000_0004, 6, 6, 6, 6, 6, 6, 6, 6 }, "zlib")}\",\"encoding\":\"base64\",\"compression\":\"zlib\"") + "," +
         ObjectLayer("""
