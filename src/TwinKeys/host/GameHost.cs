@@ -58,6 +58,9 @@ public sealed class GameHost
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Raised once when the run ends, before the recording and report are written: flush what must survive.</summary>
+    public event Action? Exiting;
+
     /// <summary>Errors of this run so far: logged errors and an unhandled one.</summary>
     public IReadOnlyList<string> Errors
     {
@@ -207,6 +210,15 @@ public sealed class GameHost
 
     private int Finish(int exitCode)
     {
+        try
+        {
+            Exiting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"shutting down: {e.GetType().Name}: {e.Message}");
+            exitCode = 1;
+        }
         if (_recorder is not null && Options.Record is { } recordPath)
         {
             try

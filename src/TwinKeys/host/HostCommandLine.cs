@@ -1,3 +1,4 @@
+using TwinKeys.Platform;
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
@@ -40,7 +41,7 @@ public static partial class HostCommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed every random source.", HelpName = "N", CustomParser = r => ParseInt(r, int.MinValue, int.MaxValue, "a whole number") };
         var now = new Option<DateTimeOffset?>("--now") { Description = "Start the wall clock at an ISO-8601 moment, e.g. 2026-03-01T09:30:00Z.", HelpName = "TIME", CustomParser = ParseIsoTime };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings and logs.", HelpName = "DIR", CustomParser = ParseName };
-        var ads = new Option<AdsMode>("--ads") { Description = "Ad stand-in answer: fill, nofill or fail.", HelpName = "fill|nofill|fail", CustomParser = ParseAds, DefaultValueFactory = _ => AdsMode.Fill };
+        var ads = new Option<AdMode>("--ads") { Description = "Ad stand-in answer: fill, nofill or fail.", HelpName = "fill|nofill|fail", CustomParser = ParseAds, DefaultValueFactory = _ => AdMode.Fill };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Remote tuning values file.", HelpName = "FILE", CustomParser = ParseExistingFile };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last drawn frame as PNG (window only).", HelpName = "FILE", CustomParser = ParseWritableFile };
         var report = new Option<string?>("--report") { Description = "Write a JSON report at exit.", HelpName = "FILE", CustomParser = ParseWritableFile };
@@ -176,18 +177,18 @@ public static partial class HostCommandLine
         return null;
     }
 
-    private static AdsMode ParseAds(ArgumentResult result)
+    private static AdMode ParseAds(ArgumentResult result)
     {
         var token = Token(result);
-        if (token is null) return AdsMode.Fill;
+        if (token is null) return AdMode.Fill;
         switch (token.ToLowerInvariant())
         {
-            case "fill": return AdsMode.Fill;
-            case "nofill": return AdsMode.NoFill;
-            case "fail": return AdsMode.Fail;
+            case "fill": return AdMode.Fill;
+            case "nofill": return AdMode.NoFill;
+            case "fail": return AdMode.Fail;
         }
         result.AddError($"{OptionName(result)} needs fill, nofill or fail, got '{token}'");
-        return AdsMode.Fill;
+        return AdMode.Fill;
     }
 
     private static (int, int)? ParseWindowSize(ArgumentResult result)

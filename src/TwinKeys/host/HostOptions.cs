@@ -1,3 +1,4 @@
+using TwinKeys.Platform;
 namespace TwinKeys.Host;
 
 /// <summary>Everything the command line can set. Paths are as given (relative to the working directory).</summary>
@@ -33,7 +34,7 @@ public sealed record HostOptions
 
     public string? DataDir { get; init; }
 
-    public AdsMode Ads { get; init; } = AdsMode.Fill;
+    public AdMode Ads { get; init; } = AdMode.Fill;
 
     public string? RemoteConfig { get; init; }
 

@@ -12,6 +12,7 @@ public sealed class OfflineAnalyticsService : IAnalyticsService
     private readonly WallClock _clock;
     private readonly List<string> _names = new();
     private readonly Dictionary<string, string> _scratch = new();
+    private bool _sessionStarted;
 
     public OfflineAnalyticsService(JsonLinesEventLog? log, WallClock clock)
     {
@@ -24,7 +25,19 @@ public sealed class OfflineAnalyticsService : IAnalyticsService
     /// <summary>Names of the events recorded so far, in order.</summary>
     public IReadOnlyList<string> EventNames => _names;
 
-    public void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
+    /// <summary>
+    /// Switching collection on starts a session, as a real analytics service does by itself: a
+    /// "session_start" event, preceded on the very first run by "first_open".
+    /// </summary>
+    public void SetAnalyticsCollectionEnabled(bool enabled)
+    {
+        var starting = enabled && !CollectionEnabled && !_sessionStarted;
+        CollectionEnabled = enabled;
+        if (!starting) return;
+        _sessionStarted = true;
+        if (_log is not null && !File.Exists(_log.FilePath)) Record("first_open");
+        Record("session_start");
+    }
 
     public void LogEvent(string name) => Record(name);
 

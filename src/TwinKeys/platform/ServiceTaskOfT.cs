@@ -19,6 +19,7 @@ public sealed class ServiceTask<T> : ServiceTask
     public void ContinueWithOnMainThread(Action<ServiceTask<T>> continuation)
     {
         ArgumentNullException.ThrowIfNull(continuation);
-        ContinueWithOnMainThread(task => continuation((ServiceTask<T>)task));
+        Action<ServiceTask> untyped = task => continuation((ServiceTask<T>)task);
+        base.ContinueWithOnMainThread(untyped);
     }
 }

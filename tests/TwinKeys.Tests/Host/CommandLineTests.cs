@@ -1,3 +1,4 @@
+using TwinKeys.Platform;
 using TwinKeys.Host;
 
 namespace TwinKeys.Tests.Host;
@@ -24,7 +25,7 @@ public class CommandLineTests
         Assert.Empty(result.Errors);
         var o = result.Options!;
         Assert.Equal((3, map, true, 600L, replay), (o.Level, o.Map, o.Headless, o.Frames, o.Input));
-        Assert.Equal((temp.File("out.tas"), -42, temp.Path, AdsMode.NoFill, remote), (o.Record, o.Seed, o.DataDir, o.Ads, o.RemoteConfig));
+        Assert.Equal((temp.File("out.tas"), -42, temp.Path, AdMode.NoFill, remote), (o.Record, o.Seed, o.DataDir, o.Ads, o.RemoteConfig));
         Assert.Equal(new DateTime(2026, 3, 1, 7, 30, 0, DateTimeKind.Utc), o.Now!.Value.UtcDateTime);
         Assert.Equal((temp.File("s.png"), temp.File("r.json"), 800, 600, true), (o.Screenshot, o.Report, o.WindowWidth, o.WindowHeight, o.Fullscreen));
         Assert.Equal("Level 3", o.StartScene);
@@ -34,7 +35,7 @@ public class CommandLineTests
     public void Defaults_without_arguments()
     {
         var o = HostCommandLine.Parse(Array.Empty<string>()).Options!;
-        Assert.Equal((null, null, false, null, AdsMode.Fill, 1280, 720, false), (o.StartScene, o.Frames, o.Headless, o.Seed, o.Ads, o.WindowWidth, o.WindowHeight, o.Fullscreen));
+        Assert.Equal((null, null, false, null, AdMode.Fill, 1280, 720, false), (o.StartScene, o.Frames, o.Headless, o.Seed, o.Ads, o.WindowWidth, o.WindowHeight, o.Fullscreen));
     }
 
     [Theory]

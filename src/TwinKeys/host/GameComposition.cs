@@ -1,0 +1,71 @@
+using TwinKeys.Core;
+using TwinKeys.Engine;
+using TwinKeys.Engine.Maps;
+using TwinKeys.Engine.Storage;
+using TwinKeys.Platform;
+using TwinKeys.Services;
+using Utilities.Common;
+
+namespace TwinKeys.Host;
+
+/// <summary>
+/// The composition root: connects the game to the host for one run — the progress store, the
+/// offline services, the scene list, the map loader and the report's game fields.
+/// </summary>
+public static class GameComposition
+{
+    public static void Configure(GameHost host)
+    {
+        var runtime = host.Runtime;
+        var options = host.Options;
+        var dataDir = host.DataDir;
+
+        var store = new SettingsStore(dataDir);
+        Config.Store = store;
+        Config.Clock = runtime.Clock;
+        Config.RandomSeed = options.Seed;
+        Randomize.Source = options.Seed is { } seed ? new Random(seed) : new Random();
+
+        var settings = ServiceSettings.Load(ContentPaths.Resolve("data/services.json"));
+        var queue = new MainThreadQueue();
+        var ads = new OfflineAdService(queue, options.Ads, settings.RewardedVideoSeconds) { AutoClose = options.Headless };
+        var analyticsLog = new JsonLinesEventLog(Path.Combine(dataDir, "analytics.jsonl"));
+        var analytics = new OfflineAnalyticsService(analyticsLog, runtime.Clock);
+        var attribution = new OfflineAttributionService(dataDir, runtime.Clock);
+        var remotePath = options.RemoteConfig ?? Path.Combine(dataDir, "remote-config.json");
+        var remote = new OfflineRemoteConfig(queue, runtime.Clock, remotePath, settings.RemoteConfigDelaySeconds);
+        var push = new OfflinePushMessaging(queue);
+
+        PlatformServices.Reset();
+        PlatformServices.Queue = queue;
+        PlatformServices.Ads = ads;
+        PlatformServices.AdAppKey = settings.AdAppKey;
+        PlatformServices.Platform = new OfflineServicePlatform(queue, analytics, remote, push);
+        PlatformServices.Notifications = new OfflineNotificationScheduler(Path.Combine(dataDir, "notifications.json"));
+        Config.Attribution = attribution;
+
+        var pump = runtime.Scenes.Persistent.CreateObject(nameof(ServicesPump)).AddComponent<ServicesPump>();
+        pump.Queue = queue;
+        pump.Ads = ads;
+        pump.Pumps.Add(analyticsLog.Pump);
+        pump.Pumps.Add(attribution.Pump);
+        SplashScene.AddRunWideObjects(runtime);
+
+        var prefabs = GamePrefabs.Create();
+        SceneCatalog.Register(runtime.Scenes, prefabs);
+        host.MapLoader = path => scene => new MapSceneBuilder(prefabs).Load(path, scene);
+
+        host.Report.SetField(ReportBuilder.Events, () => analytics.EventNames);
+        host.Report.SetField(ReportBuilder.Lives, () => Config.currentLives);
+        host.Report.SetField(ReportBuilder.Coins, () => Config.currentCoins);
+        host.Report.SetField(ReportBuilder.StoredCurrentScene, () => Config.currentScene);
+
+        host.Exiting += () =>
+        {
+            // Whatever the run changed is kept, even if nothing asked for a save.
+            store.Flush();
+            analyticsLog.Flush();
+            attribution.Flush();
+        };
+    }
+}

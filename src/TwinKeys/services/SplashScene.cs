@@ -1,0 +1,29 @@
+using TwinKeys.Engine;
+using TwinKeys.Frontend;
+
+namespace TwinKeys.Services;
+
+/// <summary>
+/// The boot scene "Splash" shows the brand while the services start; the services glue leaves it
+/// for the first real scene. The run-wide objects are made once per run, before any scene, so a run
+/// started straight in a level has them too.
+/// </summary>
+public static class SplashScene
+{
+    public const string Name = FirebaseManager.SplashScene;
+
+    /// <summary>Creates the services glue, ads manager, toast and reminders; they keep themselves alive.</summary>
+    public static void AddRunWideObjects(GameRuntime runtime)
+    {
+        var persistent = runtime.Scenes.Persistent;
+        persistent.CreateObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
+        persistent.CreateObject(nameof(AdsManager)).AddComponent<AdsManager>();
+        persistent.CreateObject(nameof(Toast)).AddComponent<Toast>();
+        persistent.CreateObject(nameof(ReminderManager)).AddComponent<ReminderManager>();
+    }
+
+    public static void Build(Scene scene)
+    {
+        scene.CreateObject("SplashScreen");
+    }
+}
