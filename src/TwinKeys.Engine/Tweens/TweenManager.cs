@@ -159,6 +159,7 @@ public sealed class TweenManager
         try
         {
             if (!t.Started) Begin(t);
+            SkipToLastLoop(t);
             Finish(t);
         }
         catch (Exception e)
@@ -283,6 +284,20 @@ public sealed class TweenManager
         var completed = t.Completed;
         End(t, completed: true);
         completed?.Invoke();
+    }
+
+    /// <summary>A completing kill ends where the whole run would have ended; an endless one, where this loop ends.</summary>
+    private static void SkipToLastLoop(Tween t)
+    {
+        if (t.Loops < 0) return;
+        var skipped = t.Loops - 1 - t.LoopsDone;
+        if (skipped <= 0) return;
+        if (t.LoopType == LoopType.Incremental)
+        {
+            t.From += t.Change * skipped;
+            t.To += t.Change * skipped;
+        }
+        t.LoopsDone = t.Loops - 1;
     }
 
     private static void Shift(Tween t)
