@@ -338,7 +338,7 @@ public sealed class TweenManager
             case TweenProperty.Position2:
             case TweenProperty.PositionX:
             case TweenProperty.PositionY:
-                return tr!.Position;
+                return WorldPosition(tr!);
             case TweenProperty.LocalPosition:
             case TweenProperty.LocalPosition2:
             case TweenProperty.LocalX:
@@ -371,18 +371,18 @@ public sealed class TweenManager
         switch (t.Property)
         {
             case TweenProperty.Number: t.Setter!(v.X); break;
-            case TweenProperty.Position: tr!.Position = v; break;
-            case TweenProperty.Position2: tr!.Position2 = new Vector2(v.X, v.Y); break;
+            case TweenProperty.Position: SetWorldPosition(tr!, v); break;
+            case TweenProperty.Position2: SetWorldPosition(tr!, new Vector3(v.X, v.Y, WorldPosition(tr!).Z)); break;
             case TweenProperty.PositionX:
             {
-                var p = tr!.Position;
-                tr.Position = new Vector3(v.X, p.Y, p.Z);
+                var p = WorldPosition(tr!);
+                SetWorldPosition(tr!, new Vector3(v.X, p.Y, p.Z));
                 break;
             }
             case TweenProperty.PositionY:
             {
-                var p = tr!.Position;
-                tr.Position = new Vector3(p.X, v.Y, p.Z);
+                var p = WorldPosition(tr!);
+                SetWorldPosition(tr!, new Vector3(p.X, v.Y, p.Z));
                 break;
             }
             case TweenProperty.LocalPosition:
@@ -415,6 +415,16 @@ public sealed class TweenManager
             case TweenProperty.AnchorX: t.Anchored!.AnchoredPosition = new Vector2(v.X, t.Anchored.AnchoredPosition.Y); break;
             case TweenProperty.AnchorY: t.Anchored!.AnchoredPosition = new Vector2(t.Anchored.AnchoredPosition.X, v.Y); break;
         }
+    }
+
+    // A root's world position is its local one; reading it directly skips rebuilding the world
+    // matrix (a sine and a cosine) that the previous write made stale.
+    private static Vector3 WorldPosition(Transform tr) => tr.Parent is null ? tr.LocalPosition : tr.Position;
+
+    private static void SetWorldPosition(Transform tr, Vector3 v)
+    {
+        if (tr.Parent is null) tr.LocalPosition = v;
+        else tr.Position = v;
     }
 
     private void End(Tween t, bool completed)

@@ -31,8 +31,8 @@ public class TweenPerformanceTests(ITestOutputHelper output)
             }
         }
 
-        // Warm up: pools, list capacities and the JIT settle in.
-        for (var i = 0; i < 120; i++) f.Runtime.RunFrame();
+        // Warm up: pools and list capacities settle, and the JIT gets past its first, slower code.
+        for (var i = 0; i < 600; i++) f.Runtime.RunFrame();
 
         const int frames = 600;
         var clock = new Stopwatch();
