@@ -84,65 +84,104 @@ public abstract class Component
     public SequenceHandle Invoke(Action action, float delaySeconds, bool realTime = false)
         => Runtime.Sequences.Delay(this, delaySeconds, action, realTime);
 
-    protected internal virtual void OnCreate()
+    protected virtual void OnCreate()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
-    protected internal virtual void OnLateUpdate()
+    protected virtual void OnLateUpdate()
     {
     }
 
-    protected internal virtual void OnPhysicsStep()
+    protected virtual void OnPhysicsStep()
     {
     }
 
-    protected internal virtual void OnTriggerEnter(Collider other)
+    protected virtual void OnTriggerEnter(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerStay(Collider other)
+    protected virtual void OnTriggerStay(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerExit(Collider other)
+    protected virtual void OnTriggerExit(Collider other)
     {
     }
 
-    protected internal virtual void OnCollisionEnter(Collision collision)
+    protected virtual void OnCollisionEnter(Collision collision)
     {
     }
 
-    protected internal virtual void OnCollisionStay(Collision collision)
+    protected virtual void OnCollisionStay(Collision collision)
     {
     }
 
-    protected internal virtual void OnCollisionExit(Collision collision)
+    protected virtual void OnCollisionExit(Collision collision)
     {
     }
 
-    protected internal virtual void OnDestroyed()
+    protected virtual void OnDestroyed()
     {
     }
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
-    internal bool IsAttached => _sceneObject is not null;
+    /// <summary>Calls one lifecycle step; the runtime wraps this with exception isolation.</summary>
+    internal void Dispatch(CallbackKind kind)
+    {
+        switch (kind)
+        {
+            case CallbackKind.Create: OnCreate(); break;
+            case CallbackKind.Enable: OnEnable(); break;
+            case CallbackKind.Disable: OnDisable(); break;
+            case CallbackKind.Start: OnStart(); break;
+            case CallbackKind.Update: OnUpdate(); break;
+            case CallbackKind.LateUpdate: OnLateUpdate(); break;
+            case CallbackKind.PhysicsStep: OnPhysicsStep(); break;
+            case CallbackKind.Destroyed: OnDestroyed(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "use the trigger or collision entry points");
+        }
+    }
+
+    internal void DispatchTrigger(CallbackKind kind, Collider other)
+    {
+        switch (kind)
+        {
+            case CallbackKind.TriggerEnter: OnTriggerEnter(other); break;
+            case CallbackKind.TriggerStay: OnTriggerStay(other); break;
+            case CallbackKind.TriggerExit: OnTriggerExit(other); break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a trigger step");
+        }
+    }
+
+    internal void DispatchCollision(CallbackKind kind, Collision collision)
+    {
+        switch (kind)
+        {
+            case CallbackKind.CollisionEnter: OnCollisionEnter(collision); break;
+            case CallbackKind.CollisionStay: OnCollisionStay(collision); break;
+            case CallbackKind.CollisionExit: OnCollisionExit(collision); break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a collision step");
+        }
+    }
+
+    public bool IsAttached => _sceneObject is not null;
 
     public override string ToString() => _sceneObject is null ? GetType().Name : $"{_sceneObject.Name}/{GetType().Name}";
 }

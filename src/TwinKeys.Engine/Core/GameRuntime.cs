@@ -1,3 +1,4 @@
+using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Physics;
 using TwinKeys.Engine.Sequences;
 using TwinKeys.Engine.Tweens;
@@ -57,7 +58,10 @@ public sealed class GameRuntime
 
     public PhysicsWorld Physics { get; }
 
-    /// <summary>Called first in every frame to read the devices or a replay into the input state.</summary>
+    /// <summary>The input of the current frame, read once at its start (by <see cref="ReadInput"/>).</summary>
+    public InputFrame Input { get; } = new();
+
+    /// <summary>Called first in every frame to read the devices or a replay into <see cref="Input"/>.</summary>
     public Action? ReadInput { get; set; }
 
     internal Lifecycle Lifecycle { get; }

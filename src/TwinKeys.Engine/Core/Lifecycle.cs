@@ -127,18 +127,7 @@ internal sealed class Lifecycle
     {
         try
         {
-            switch (kind)
-            {
-                case CallbackKind.Create: c.OnCreate(); break;
-                case CallbackKind.Enable: c.OnEnable(); break;
-                case CallbackKind.Disable: c.OnDisable(); break;
-                case CallbackKind.Start: c.OnStart(); break;
-                case CallbackKind.Update: c.OnUpdate(); break;
-                case CallbackKind.LateUpdate: c.OnLateUpdate(); break;
-                case CallbackKind.PhysicsStep: c.OnPhysicsStep(); break;
-                case CallbackKind.Destroyed: c.OnDestroyed(); break;
-                default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "use the trigger or collision entry points");
-            }
+            c.Dispatch(kind);
         }
         catch (Exception e)
         {

@@ -20,9 +20,9 @@ internal readonly struct LifecycleSteps
     }
 
     public static LifecycleSteps Of(Type type) => Cache.GetOrAdd(type, static t => new LifecycleSteps(
-        Overrides(t, nameof(Component.OnUpdate)),
-        Overrides(t, nameof(Component.OnLateUpdate)),
-        Overrides(t, nameof(Component.OnPhysicsStep))));
+        Overrides(t, "OnUpdate"),
+        Overrides(t, "OnLateUpdate"),
+        Overrides(t, "OnPhysicsStep")));
 
     private static bool Overrides(Type type, string method)
     {

@@ -17,7 +17,7 @@ public abstract class PersistentSingleton<T> : Component where T : PersistentSin
     /// <summary>True on a later copy that is about to destroy itself.</summary>
     protected bool IsDuplicate { get; private set; }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (Alive(_instance) && !ReferenceEquals(_instance, this))
         {
@@ -29,7 +29,7 @@ public abstract class PersistentSingleton<T> : Component where T : PersistentSin
         SceneObject.MarkPersistent();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (ReferenceEquals(_instance, this)) _instance = null;
     }

@@ -30,12 +30,12 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
     /// <summary>The instance if one exists, without creating one.</summary>
     public static T? TryGetInstance() => HasInstance ? Instance : null;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (!Alive(_instance)) _instance = (T)this;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (ReferenceEquals(_instance, this)) _instance = null;
     }

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Raylib_cs;
+using TwinKeys.Engine.Input;
+using DrawColor = System.Drawing.Color;
+
+namespace TwinKeys.Engine.Backend;
+
+/// <summary>
+/// The game window. Each frame is drawn into an off-screen target of the window's size and then
+/// shown, so the last drawn frame can always be saved as a picture, whenever the game ends.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private RenderTexture2D _target;
+    private bool _hasFrame;
+    private bool _disposed;
+
+    /// <summary>Opens a resizable, vsynced window; <paramref name="fullscreen"/> starts it borderless full screen.</summary>
+    public RaylibWindow(int width, int height, string title, bool fullscreen)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        // Escape pauses the game; it must not close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        _target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Size of the drawing area in pixels.</summary>
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>A key went down since the last drawn frame (for window-level keys such as full screen).</summary>
+    public static bool WasPressed(InputKey key)
+    {
+        var code = RaylibKeys.Keyboard(key);
+        return code != KeyboardKey.Null && Raylib.IsKeyPressed(code);
+    }
+
+    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void BeginDraw(DrawColor background)
+    {
+        int width = Math.Max(1, Width), height = Math.Max(1, Height);
+        if (_target.Texture.Width != width || _target.Texture.Height != height)
+        {
+            Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(width, height);
+        }
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(ToRaylib(background));
+    }
+
+    /// <summary>A filled rectangle; position and size in window pixels, y down.</summary>
+    public static void FillRect(Vector2 topLeft, Vector2 size, DrawColor color) =>
+        Raylib.DrawRectangleRec(new Rectangle(topLeft, size), ToRaylib(color));
+
+    public static void OutlineRect(Vector2 topLeft, Vector2 size, float thickness, DrawColor color) =>
+        Raylib.DrawRectangleLinesEx(new Rectangle(topLeft, size), thickness, ToRaylib(color));
+
+    public static void Line(Vector2 from, Vector2 to, float thickness, DrawColor color) =>
+        Raylib.DrawLineEx(from, to, thickness, ToRaylib(color));
+
+    public void EndDraw()
+    {
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        var texture = _target.Texture;
+        // Render targets are stored bottom-up; a negative source height shows them upright.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(0, 0, texture.Width, texture.Height), Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+        _hasFrame = true;
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG. False when nothing was drawn yet or the file could not be written.</summary>
+    public bool SaveLastFrame(string path)
+    {
+        if (!_hasFrame) return false;
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Raylib.UnloadRenderTexture(_target);
+        Raylib.CloseWindow();
+    }
+
+    private static Color ToRaylib(DrawColor c) => new(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace TwinKeys.Engine.Input;
+
+/// <summary>
+/// What the player did in one frame, independent of the device. The loop owns one instance and
+/// refills it once per frame with <see cref="Update"/>; game code only reads it. Refilling allocates
+/// nothing.
+/// </summary>
+/// <remarks>
+/// Sources report raw state between <see cref="Begin"/> and <see cref="End"/>: what is held now
+/// (<see cref="Hold"/>) and what was pressed since the last frame even if already let go again
+/// (<see cref="Tap"/>). A tap counts as held for this one frame and is released on the next, so a key
+/// pressed and released between two frames is never lost.
+/// </remarks>
+public sealed class InputFrame
+{
+    /// <summary>Width of the reference canvas that pointer and click positions are measured on.</summary>
+    public const float CanvasWidth = 1920f;
+
+    /// <summary>Height of the reference canvas (y down).</summary>
+    public const float CanvasHeight = 1080f;
+
+    public const int ButtonCount = 5;
+
+    private readonly ButtonState[] _buttons = new ButtonState[ButtonCount];
+    private readonly bool[] _rawHeld = new bool[ButtonCount];
+    private readonly bool[] _rawTapped = new bool[ButtonCount];
+    private float _rawMoveX;
+    private float _rawMoveY;
+    private bool _rawPointerHeld;
+    private bool _rawPointerTapped;
+    private bool _building;
+
+    /// <summary>Frames completed since creation or <see cref="Reset"/>; the first filled frame is 1.</summary>
+    public long Number { get; private set; }
+
+    /// <summary>Horizontal axis, −1 (left) to 1 (right).</summary>
+    public float MoveX { get; private set; }
+
+    /// <summary>Vertical axis, −1 (down) to 1 (up).</summary>
+    public float MoveY { get; private set; }
+
+    public ButtonState Jump => _buttons[(int)InputButton.Jump];
+    public ButtonState Swap => _buttons[(int)InputButton.Swap];
+    public ButtonState Camera => _buttons[(int)InputButton.Camera];
+    public ButtonState Pause => _buttons[(int)InputButton.Pause];
+    public ButtonState Confirm => _buttons[(int)InputButton.Confirm];
+
+    /// <summary>Pointer position on the canvas (reference 1920×1080, y down); kept until a source moves it.</summary>
+    public Vector2 PointerPosition { get; private set; } = new(CanvasWidth / 2, CanvasHeight / 2);
+
+    /// <summary>The pointer's button: <see cref="ButtonState.Down"/> pressed, <see cref="ButtonState.Up"/> released this frame.</summary>
+    public ButtonState Pointer { get; private set; }
+
+    /// <summary>A press of the pointer ended this frame.</summary>
+    public bool PointerClicked => Pointer.Up;
+
+    /// <summary>UI clicks of this frame in canvas coordinates.</summary>
+    public UiClickList Clicks { get; } = new();
+
+    public ButtonState this[InputButton button] => _buttons[(int)button];
+
+    /// <summary>Clears this frame's raw state, fills it from <paramref name="source"/> and works out presses and releases.</summary>
+    public void Update(IInputSource source)
+    {
+        Begin();
+        source.Fill(this);
+        End();
+    }
+
+    public void Begin()
+    {
+        Array.Clear(_rawHeld);
+        Array.Clear(_rawTapped);
+        _rawMoveX = 0;
+        _rawMoveY = 0;
+        _rawPointerHeld = false;
+        _rawPointerTapped = false;
+        Clicks.Clear();
+        _building = true;
+    }
+
+    /// <summary>Adds to the axes; several sources add up and the sum is clamped. Non-finite values are ignored.</summary>
+    public void AddMove(float x, float y)
+    {
+        if (float.IsFinite(x)) _rawMoveX += x;
+        if (float.IsFinite(y)) _rawMoveY += y;
+    }
+
+    /// <summary>The button is held now.</summary>
+    public void Hold(InputButton button) => _rawHeld[Index(button)] = true;
+
+    /// <summary>The button was pressed since the last frame (it may be held or already released).</summary>
+    public void Tap(InputButton button) => _rawTapped[Index(button)] = true;
+
+    /// <summary>Places the pointer on the canvas; non-finite positions are ignored.</summary>
+    public void MovePointer(Vector2 canvasPosition)
+    {
+        if (float.IsFinite(canvasPosition.X) && float.IsFinite(canvasPosition.Y)) PointerPosition = canvasPosition;
+    }
+
+    public void HoldPointer() => _rawPointerHeld = true;
+
+    /// <summary>The pointer was pressed since the last frame; without <see cref="HoldPointer"/> it was released again too.</summary>
+    public void TapPointer() => _rawPointerTapped = true;
+
+    /// <returns>False when this frame already has <see cref="UiClickList.Capacity"/> clicks.</returns>
+    public bool AddClick(Vector2 canvasPosition)
+    {
+        if (!float.IsFinite(canvasPosition.X) || !float.IsFinite(canvasPosition.Y)) return false;
+        return Clicks.Add(canvasPosition);
+    }
+
+    public void End()
+    {
+        if (!_building) throw new InvalidOperationException("InputFrame.End without Begin.");
+        _building = false;
+
+        MoveX = Math.Clamp(_rawMoveX, -1f, 1f);
+        MoveY = Math.Clamp(_rawMoveY, -1f, 1f);
+
+        for (int i = 0; i < ButtonCount; i++)
+        {
+            bool wasHeld = _buttons[i].Held;
+            bool tapped = _rawTapped[i];
+            bool held = _rawHeld[i] || tapped;
+            _buttons[i] = new ButtonState(Down: tapped || (held && !wasHeld), Held: held, Up: wasHeld && !held);
+        }
+
+        // The pointer's tap is pressed and released in the same frame: UI wants the click now, not a frame late.
+        bool pointerWasHeld = Pointer.Held;
+        bool pointerHeld = _rawPointerHeld;
+        bool pressed = _rawPointerTapped || (pointerHeld && !pointerWasHeld);
+        bool released = (pointerWasHeld && !pointerHeld) || (_rawPointerTapped && !pointerHeld)
+            || (_rawPointerTapped && pointerWasHeld);
+        Pointer = new ButtonState(pressed, pointerHeld, released);
+
+        Number++;
+    }
+
+    /// <summary>Forgets everything, as at start: nothing held, no frames counted.</summary>
+    public void Reset()
+    {
+        Array.Clear(_buttons);
+        Array.Clear(_rawHeld);
+        Array.Clear(_rawTapped);
+        _rawMoveX = _rawMoveY = 0;
+        _rawPointerHeld = _rawPointerTapped = false;
+        MoveX = MoveY = 0;
+        Pointer = default;
+        PointerPosition = new Vector2(CanvasWidth / 2, CanvasHeight / 2);
+        Clicks.Clear();
+        Number = 0;
+        _building = false;
+    }
+
+    private static int Index(InputButton button)
+    {
+        int index = (int)button;
+        if ((uint)index >= ButtonCount) throw new ArgumentOutOfRangeException(nameof(button));
+        return index;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace TwinKeys.Engine.Input;
+
+/// <summary>
+/// Reads and writes replay (<c>.tas</c>) files. One line per run of frames, <c>FRAMES[,KEY...]</c>
+/// with keys <c>L R U D J S C P E</c>; <c>click X Y</c> clicks the UI at canvas coordinates for one
+/// frame; <c>#</c> starts a comment; blank lines are ignored. A key listed on consecutive lines is
+/// held across them; a key missing from a line is released on that line's first frame.
+/// </summary>
+public static class ReplayFile
+{
+    /// <summary>The file's letters, in the order the writer lists them.</summary>
+    public const string KeyLetters = "LRUDJSCPE";
+
+    private const string KeyList = "L R U D J S C P E";
+
+    public static Replay Load(string path)
+    {
+        var text = File.ReadAllText(path);
+        return Parse(text, path);
+    }
+
+    /// <exception cref="ReplayFormatException">A line cannot be read; the message names the file and line.</exception>
+    public static Replay Parse(string text, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(fileName);
+
+        var runs = new List<ReplayRun>();
+        long total = 0;
+        int lineNumber = 0;
+        int start = 0;
+        while (start <= text.Length)
+        {
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            lineNumber++;
+            var line = text.AsSpan(start, end - start);
+            start = end + 1;
+
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            line = line.Trim();
+            if (line.IsEmpty) continue;
+
+            var run = ParseLine(line, fileName, lineNumber);
+            total += run.Frames;
+            if (total > Replay.MaxFrames)
+                throw new ReplayFormatException(fileName, lineNumber,
+                    $"the replay is longer than {Replay.MaxFrames} frames");
+            runs.Add(run);
+        }
+        return new Replay(runs, fileName);
+    }
+
+    /// <summary>The text of a replay, one line per run, ending in a newline.</summary>
+    public static string Format(Replay replay, string? header = null)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        var text = new StringBuilder();
+        if (header is not null)
+        {
+            foreach (var headerLine in header.Split('\n')) text.Append("# ").Append(headerLine.TrimEnd('\r')).Append('\n');
+        }
+        foreach (var run in replay.Runs) AppendRun(text, run);
+        return text.ToString();
+    }
+
+    public static void Save(Replay replay, string path, string? header = null)
+    {
+        File.WriteAllText(path, Format(replay, header));
+    }
+
+    public static char Letter(ReplayKeys key) => key switch
+    {
+        ReplayKeys.Left => 'L',
+        ReplayKeys.Right => 'R',
+        ReplayKeys.Up => 'U',
+        ReplayKeys.Down => 'D',
+        ReplayKeys.Jump => 'J',
+        ReplayKeys.Swap => 'S',
+        ReplayKeys.Camera => 'C',
+        ReplayKeys.Pause => 'P',
+        ReplayKeys.Confirm => 'E',
+        _ => throw new ArgumentOutOfRangeException(nameof(key), key, "Not a single replay key."),
+    };
+
+    internal static void AppendRun(StringBuilder text, ReplayRun run)
+    {
+        if (run.IsClick)
+        {
+            text.Append("click ")
+                .Append(run.ClickPosition.X.ToString("R", CultureInfo.InvariantCulture)).Append(' ')
+                .Append(run.ClickPosition.Y.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+            return;
+        }
+        text.Append(run.Frames.ToString(CultureInfo.InvariantCulture));
+        for (int i = 0; i < KeyLetters.Length; i++)
+        {
+            var key = (ReplayKeys)(1 << i);
+            if ((run.Keys & key) != 0) text.Append(',').Append(KeyLetters[i]);
+        }
+        text.Append('\n');
+    }
+
+    private static ReplayRun ParseLine(ReadOnlySpan<char> line, string fileName, int lineNumber)
+    {
+        if (line.StartsWith("click", StringComparison.OrdinalIgnoreCase)
+            && (line.Length == 5 || char.IsWhiteSpace(line[5])))
+            return ParseClick(line[5..], fileName, lineNumber);
+
+        int comma = line.IndexOf(',');
+        var count = (comma < 0 ? line : line[..comma]).Trim();
+        int frames = ParseFrameCount(count, fileName, lineNumber);
+
+        var keys = ReplayKeys.None;
+        var rest = comma < 0 ? ReadOnlySpan<char>.Empty : line[(comma + 1)..];
+        bool more = comma >= 0;
+        while (more)
+        {
+            int next = rest.IndexOf(',');
+            var token = (next < 0 ? rest : rest[..next]).Trim();
+            more = next >= 0;
+            if (more) rest = rest[(next + 1)..];
+            if (token.IsEmpty)
+                throw new ReplayFormatException(fileName, lineNumber, $"empty key between commas (keys are {KeyList})");
+            keys |= ParseKey(token, fileName, lineNumber);
+        }
+        return ReplayRun.Hold(frames, keys, lineNumber);
+    }
+
+    private static int ParseFrameCount(ReadOnlySpan<char> token, string fileName, int lineNumber)
+    {
+        if (token.IsEmpty)
+            throw new ReplayFormatException(fileName, lineNumber, "missing frame count before the keys");
+        bool digits = true;
+        foreach (char c in token) digits &= c is >= '0' and <= '9';
+        if (!digits)
+        {
+            if (token[0] == '-' && token.Length > 1)
+                throw new ReplayFormatException(fileName, lineNumber, $"frame count must be positive, got '{Shorten(token)}'");
+            throw new ReplayFormatException(fileName, lineNumber,
+                $"expected a frame count or 'click X Y', got '{Shorten(token)}'");
+        }
+        if (!long.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out long value) || value > Replay.MaxFrames)
+            throw new ReplayFormatException(fileName, lineNumber,
+                $"frame count {Shorten(token)} is too large (a replay holds at most {Replay.MaxFrames} frames)");
+        if (value == 0)
+            throw new ReplayFormatException(fileName, lineNumber, "frame count must be at least 1, got 0");
+        return (int)value;
+    }
+
+    private static ReplayKeys ParseKey(ReadOnlySpan<char> token, string fileName, int lineNumber)
+    {
+        if (token.Length == 1)
+        {
+            int index = KeyLetters.IndexOf(char.ToUpperInvariant(token[0]));
+            if (index >= 0) return (ReplayKeys)(1 << index);
+        }
+        throw new ReplayFormatException(fileName, lineNumber, $"unknown key '{Shorten(token)}' (keys are {KeyList})");
+    }
+
+    private static ReplayRun ParseClick(ReadOnlySpan<char> rest, string fileName, int lineNumber)
+    {
+        Span<Range> parts = stackalloc Range[3];
+        rest = rest.Trim();
+        int count = rest.SplitAny(parts, " \t", StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (count != 2)
+            throw new ReplayFormatException(fileName, lineNumber, "a click needs two numbers: click X Y");
+        float x = ParseCoordinate(rest[parts[0]], "X", fileName, lineNumber);
+        float y = ParseCoordinate(rest[parts[1]], "Y", fileName, lineNumber);
+        return ReplayRun.Click(new Vector2(x, y), lineNumber);
+    }
+
+    private static float ParseCoordinate(ReadOnlySpan<char> token, string axis, string fileName, int lineNumber)
+    {
+        if (!float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
+            throw new ReplayFormatException(fileName, lineNumber, $"click {axis} is not a number: '{Shorten(token)}'");
+        if (!float.IsFinite(value))
+            throw new ReplayFormatException(fileName, lineNumber, $"click {axis} must be a finite number, got '{Shorten(token)}'");
+        return value;
+    }
+
+    // Keeps messages readable when a line is garbage (a binary file renamed to .tas, say).
+    private static string Shorten(ReadOnlySpan<char> token)
+    {
+        const int max = 24;
+        return token.Length <= max ? token.ToString() : string.Concat(token[..max], "...");
+    }
+}

@@ -1,0 +1,6 @@
+namespace TwinKeys.Engine.Maps;
+
+public sealed class TiledObjectLayer : TiledLayer
+{
+    public required IReadOnlyList<TiledObject> Objects { get; init; }
+}

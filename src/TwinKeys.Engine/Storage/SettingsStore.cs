@@ -1,0 +1,246 @@
+using System.Globalization;
+
+namespace TwinKeys.Engine.Storage;
+
+/// <summary>
+/// The persistent key/value store of the game's settings and progress: ints, floats and texts by key.
+/// Values live in memory; only <see cref="Flush"/> writes them, so nothing touches the disk per frame.
+/// </summary>
+/// <remarks>
+/// <para>The file is <c>settings.json</c> in the data directory:</para>
+/// <code>{"version":1,"values":{"Coin":{"int":50},"Name":{"text":"x"},"Vol":{"float":0.5}}}</code>
+/// <para>Each value is an object with exactly one member naming its type. Floats that are not finite are
+/// written as the strings "NaN", "Infinity" and "-Infinity". Numbers are culture-free.</para>
+/// <para>A flush writes <c>settings.json.tmp</c>, forces it to disk and renames it over the old file,
+/// which becomes <c>settings.json.bak</c>. A file that cannot be read is renamed to
+/// <c>settings.json.corrupt-yyyyMMddTHHmmssZ</c> (UTC), and the backup, else the defaults, are used.</para>
+/// </remarks>
+public sealed class SettingsStore
+{
+    public const string FileName = "settings.json";
+    public const string BackupSuffix = ".bak";
+    public const string TempSuffix = ".tmp";
+    public const string CorruptSuffix = ".corrupt-";
+
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private readonly WallClock _clock;
+    private bool _dirty;
+
+    /// <summary>
+    /// A store over <paramref name="dataDirectory"/>, loaded at once; <c>null</c> gives a store that lives
+    /// in memory only (flushes succeed and write nothing). The directory is created by the first flush.
+    /// </summary>
+    /// <param name="clock">Names set-aside corrupt files; the system clock when not given.</param>
+    public SettingsStore(string? dataDirectory, WallClock? clock = null)
+    {
+        _clock = clock ?? new WallClock();
+        if (dataDirectory is null) return;
+
+        DataDirectory = Path.GetFullPath(dataDirectory);
+        FilePath = Path.Combine(DataDirectory, FileName);
+        Load();
+    }
+
+    /// <summary>A store that never touches the disk.</summary>
+    public static SettingsStore InMemory() => new(null);
+
+    /// <summary>The full data directory, or <c>null</c> for an in-memory store.</summary>
+    public string? DataDirectory { get; }
+
+    /// <summary>The full path of <c>settings.json</c>, or <c>null</c> for an in-memory store.</summary>
+    public string? FilePath { get; }
+
+    public bool IsInMemory => FilePath is null;
+
+    /// <summary>Values changed since the last successful flush.</summary>
+    public bool HasUnsavedChanges => _dirty;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, StoredKind.Int, out var value) ? value.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, StoredKind.Float, out var value) ? value.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, StoredKind.Text, out var value) ? value.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, StoredValue.OfFloat(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, StoredValue.OfText(value));
+    }
+
+    /// <summary>Whether a value of any type is stored under <paramref name="key"/>.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>
+    /// Makes the values durable. Returns false, after one error line in the log, when the file cannot be
+    /// written; the values stay in memory and a later flush tries again. Does nothing when nothing changed.
+    /// </summary>
+    public bool Flush()
+    {
+        if (FilePath is null || !_dirty) return true;
+
+        var tempPath = FilePath + TempSuffix;
+        try
+        {
+            Directory.CreateDirectory(DataDirectory!);
+            var bytes = SettingsFileFormat.Write(_values);
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                // Force the bytes down before the rename, or a power cut could leave an empty file in place.
+                stream.Flush(flushToDisk: true);
+            }
+
+            if (File.Exists(FilePath)) File.Replace(tempPath, FilePath, FilePath + BackupSuffix, ignoreMetadataErrors: true);
+            else File.Move(tempPath, FilePath);
+            _dirty = false;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"Could not save settings to '{FilePath}': {ex.Message} The settings stay in memory until a save succeeds.");
+            TryDelete(tempPath);
+            return false;
+        }
+    }
+
+    private bool TryGet(string key, StoredKind kind, out StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Set(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    private void Load()
+    {
+        var path = FilePath!;
+        var backupPath = path + BackupSuffix;
+
+        var main = ReadFile(path);
+        if (main.Ok)
+        {
+            Adopt(main.Values!);
+            return;
+        }
+
+        var backup = ReadFile(backupPath);
+        if (!main.Exists)
+        {
+            // A first start has neither file; a main file that vanished (deleted by hand) still has its backup.
+            if (!backup.Exists) return;
+            if (backup.Ok)
+            {
+                AdoptRestored(backup.Values!);
+                Log.Warning($"Settings file '{path}' is missing; restored the settings from the backup '{backupPath}'.");
+            }
+            else
+            {
+                Log.Warning($"Settings file '{path}' is missing and its backup '{backupPath}' cannot be read ({backup.Problem}); starting with default settings.");
+            }
+            return;
+        }
+
+        var setAside = MoveAside(path);
+        var kept = setAside is null ? "could not move it aside" : $"kept it as '{Path.GetFileName(setAside)}'";
+        if (backup.Ok)
+        {
+            AdoptRestored(backup.Values!);
+            Log.Warning($"Settings file '{path}' cannot be read ({main.Problem}); {kept} and restored the settings from the backup.");
+        }
+        else
+        {
+            var why = backup.Exists ? $"the backup cannot be read either ({backup.Problem})" : "there is no backup";
+            Log.Warning($"Settings file '{path}' cannot be read ({main.Problem}); {kept}; {why}, so starting with default settings.");
+        }
+    }
+
+    private void Adopt(Dictionary<string, StoredValue> values)
+    {
+        foreach (var (key, value) in values) _values[key] = value;
+    }
+
+    // Restored values belong in the main file: the next flush writes it without touching the backup.
+    private void AdoptRestored(Dictionary<string, StoredValue> values)
+    {
+        Adopt(values);
+        _dirty = true;
+    }
+
+    private static ReadResult ReadFile(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return new ReadResult(false, false, null, "");
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new ReadResult(true, false, null, ex.Message);
+        }
+        return SettingsFileFormat.TryRead(bytes, out var values, out var problem)
+            ? new ReadResult(true, true, values, "")
+            : new ReadResult(true, false, null, problem);
+    }
+
+    private string? MoveAside(string path)
+    {
+        var stamp = _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = path + CorruptSuffix + stamp;
+        // Two damaged files within one second must not overwrite each other's evidence.
+        for (var n = 1; File.Exists(target) && n < 1000; n++) target = $"{path}{CorruptSuffix}{stamp}-{n}";
+        try
+        {
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The temp file is harmless; the next flush overwrites it.
+        }
+    }
+
+    private readonly record struct ReadResult(bool Exists, bool Ok, Dictionary<string, StoredValue>? Values, string Problem);
+}

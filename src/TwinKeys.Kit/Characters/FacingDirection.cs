@@ -1,0 +1,7 @@
+namespace TwinKeys.Kit.Characters;
+
+public enum FacingDirection
+{
+    Left,
+    Right,
+}

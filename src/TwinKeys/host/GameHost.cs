@@ -1,0 +1,237 @@
+using TwinKeys.Engine;
+using TwinKeys.Engine.Storage;
+using TwinKeys.Engine.Input;
+
+namespace TwinKeys.Host;
+
+/// <summary>
+/// Runs the game from the command line: builds the runtime (seed, clock), wires input (replay,
+/// devices, recording), starts the scene, runs the fixed-frame loop headless or in a window, and at
+/// exit saves the recording and the report. The game hooks in through the setup action given to
+/// <see cref="Run"/>: it registers its scenes, report fields and map loader there.
+/// </summary>
+public sealed class GameHost
+{
+    /// <summary>Frames run after a replay ends when no frame count was given: one second.</summary>
+    public const int ReplayTailFrames = 60;
+
+    /// <summary>Scene used when the game registered none.</summary>
+    public const string FallbackSceneName = "Boot";
+
+    private readonly TextWriter _errorOutput;
+    private readonly CompositeInputSource _sources = new();
+    private ReplayInputSource? _replay;
+    private ReplayRecorder? _recorder;
+    private long _replayEndFrame = -1;
+    private int _errorsAtStart;
+    private string? _unhandledError;
+
+    public GameHost(HostOptions options, TextWriter? errorOutput = null)
+    {
+        Options = options ?? throw new ArgumentNullException(nameof(options));
+        _errorOutput = errorOutput ?? TextWriter.Null;
+        var clock = options.Now is { } now ? new WallClock(now.UtcDateTime) : new WallClock();
+        Runtime = new GameRuntime(options.Seed, clock);
+        DataDir = DataDirectory.Resolve(options.DataDir);
+    }
+
+    public HostOptions Options { get; }
+
+    public GameRuntime Runtime { get; }
+
+    /// <summary>The input of the current frame, filled once per frame before anything else runs.</summary>
+    public InputFrame Input => Runtime.Input;
+
+    public ReportBuilder Report { get; } = new();
+
+    /// <summary>Folder for settings and logs (created at start).</summary>
+    public string DataDir { get; }
+
+    /// <summary>Keys for the window's device input; the game may replace them from its stored settings during setup.</summary>
+    public KeyboardBindings Bindings { get; set; } = KeyboardBindings.CreateDefault();
+
+    /// <summary>Turns an external map file into a scene builder for <c>--map</c>; set by the game.</summary>
+    public Func<string, SceneBuilder>? MapLoader { get; set; }
+
+    /// <summary>The game asked to end; the loop stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Errors of this run so far: logged errors and an unhandled one.</summary>
+    public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            var logged = Log.Errors;
+            var errors = new List<string>();
+            for (int i = Math.Min(_errorsAtStart, logged.Count); i < logged.Count; i++) errors.Add(logged[i]);
+            if (_unhandledError is not null && !errors.Contains(_unhandledError)) errors.Add(_unhandledError);
+            return errors;
+        }
+    }
+
+    /// <returns>The process exit code: 0 normal end, 1 unhandled error, 2 unusable argument.</returns>
+    public int Run(Action<GameHost>? setup = null)
+    {
+        _errorsAtStart = Log.Errors.Count;
+        Action<LogLevel, string> stderrSink = (level, message) =>
+        {
+            if (level >= LogLevel.Warning) _errorOutput.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
+        };
+        Log.AddSink(stderrSink);
+        StreamWriter? logFile = null;
+        Action<LogLevel, string>? fileSink = null;
+        int exitCode = 0;
+        Runtime.MakeCurrent();
+        try
+        {
+            try
+            {
+                Directory.CreateDirectory(DataDir);
+                logFile = new StreamWriter(Path.Combine(DataDir, "twinkeys.log"), append: true) { AutoFlush = true };
+                fileSink = (level, message) => logFile.WriteLine($"{DateTime.UtcNow:O} {level} {message}");
+                Log.AddSink(fileSink);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new HostArgumentException($"data folder '{DataDir}' cannot be used: {e.Message}");
+            }
+
+            setup?.Invoke(this);
+            var start = PrepareScenes();
+            PrepareInput();
+
+            Runtime.Scenes.LoadNow(start);
+            if (Options.Headless) RunHeadless();
+            else new WindowLoop(this).Run();
+        }
+        catch (HostArgumentException e)
+        {
+            _errorOutput.WriteLine($"error: {e.Message}");
+            _errorOutput.WriteLine(HostCommandLine.UsageLine);
+            exitCode = 2;
+        }
+        catch (Exception e)
+        {
+            _unhandledError = $"unhandled error: {e.GetType().Name}: {e.Message}";
+            Log.Error(_unhandledError);
+            // The stack goes to the log file only; the console and the report get the one-line message.
+            logFile?.WriteLine(e.ToString());
+            exitCode = 1;
+        }
+        finally
+        {
+            if (exitCode != 2) exitCode = Finish(exitCode);
+            if (fileSink is not null) Log.RemoveSink(fileSink);
+            Log.RemoveSink(stderrSink);
+            logFile?.Dispose();
+        }
+        return exitCode;
+    }
+
+    /// <summary>True once the run should end: frame count reached, replay over (plus one second), or quit asked for.</summary>
+    internal bool ShouldStop()
+    {
+        if (QuitRequested) return true;
+        long frame = Runtime.Time.FrameCount;
+        if (Options.Frames is { } limit) return frame >= limit;
+        if (_replay is not null) return _replayEndFrame >= 0 && frame >= _replayEndFrame + ReplayTailFrames;
+        return false;
+    }
+
+    internal void AddDeviceInput(IInputSource device) => _sources.Add(device);
+
+    private void RunHeadless()
+    {
+        if (Options.Screenshot is not null) Log.Warning("--screenshot needs a window; nothing is saved in a headless run");
+        if (Options.Frames is null && Options.Input is null)
+            Log.Info("headless run without --frames or --input: it ends when the game quits");
+        while (!ShouldStop()) Runtime.RunFrame();
+    }
+
+    private string PrepareScenes()
+    {
+        var scenes = Runtime.Scenes;
+        if (Options.Map is { } map)
+        {
+            if (MapLoader is null) throw new HostArgumentException("--map: this build cannot load maps");
+            scenes.Register(HostOptions.LevelSceneName(Options.Level ?? 1), MapLoader(map));
+        }
+        if (scenes.SceneCount == 0)
+        {
+            scenes.Register(FallbackSceneName, _ => { });
+            Log.Info($"no scenes registered; starting in an empty \"{FallbackSceneName}\" scene");
+        }
+
+        var start = Options.StartScene;
+        if (start is null) return scenes.NameAt(0);
+        if (scenes.Contains(start)) return start;
+
+        var known = new List<string>();
+        for (int i = 0; i < scenes.SceneCount; i++) known.Add(scenes.NameAt(i));
+        var option = Options.Scene is not null ? "--scene" : "--level";
+        throw new HostArgumentException($"{option}: no scene named \"{start}\" (scenes: {string.Join(", ", known)})");
+    }
+
+    private void PrepareInput()
+    {
+        if (Options.Input is { } path)
+        {
+            Replay replay;
+            try
+            {
+                replay = ReplayFile.Load(path);
+            }
+            catch (ReplayFormatException e)
+            {
+                throw new HostArgumentException($"--input: {e.Message}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new HostArgumentException($"--input: cannot read '{path}': {e.Message}");
+            }
+            _replay = new ReplayInputSource(replay);
+            _sources.Add(_replay);
+        }
+        if (Options.Record is not null) _recorder = new ReplayRecorder();
+        Runtime.ReadInput = ReadInput;
+    }
+
+    private void ReadInput()
+    {
+        Input.Update(_sources);
+        _recorder?.Record(Input);
+        if (_replayEndFrame < 0 && _replay is { Finished: true }) _replayEndFrame = Runtime.Time.FrameCount + 1;
+    }
+
+    private int Finish(int exitCode)
+    {
+        if (_recorder is not null && Options.Record is { } recordPath)
+        {
+            try
+            {
+                _recorder.Save(recordPath, $"recorded by Twin Keys, {_recorder.FrameCount} frames, seed {Runtime.Seed}");
+                if (_recorder.DroppedClicks > 0) Log.Warning($"--record: {_recorder.DroppedClicks} extra clicks in a frame were not kept");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"--record: cannot write '{recordPath}': {e.Message}");
+                exitCode = 1;
+            }
+        }
+        if (Options.Report is { } reportPath)
+        {
+            try
+            {
+                Report.Write(reportPath, Runtime, Errors);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _errorOutput.WriteLine($"error: --report: cannot write '{reportPath}': {e.Message}");
+                exitCode = 1;
+            }
+        }
+        return exitCode;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Drawing;
+using TwinKeys.Engine;
+using TwinKeys.Engine.Backend;
+using TwinKeys.Engine.Input;
+
+namespace TwinKeys.Host;
+
+/// <summary>
+/// The windowed run: each drawn frame runs as many fixed 1/60 s frames as real time calls for (at
+/// most <see cref="MaxCatchUpFrames"/>; the rest is dropped rather than run in a burst), then draws
+/// once. F11 toggles borderless full screen, F12 saves a screenshot into the data folder.
+/// </summary>
+internal sealed class WindowLoop
+{
+    public const int MaxCatchUpFrames = 4;
+    public const string Title = "Twin Keys";
+
+    private static readonly Color Night = Color.FromArgb(0x1E, 0x22, 0x33);
+
+    private readonly GameHost _host;
+
+    public WindowLoop(GameHost host) => _host = host;
+
+    public void Run()
+    {
+        var options = _host.Options;
+        using var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, Title, options.Fullscreen);
+        var device = new RaylibInputSource(_host.Bindings);
+        _host.AddDeviceInput(device);
+        var view = new DebugView();
+        var runtime = _host.Runtime;
+
+        var clock = Stopwatch.StartNew();
+        double last = 0, owed = 0;
+        try
+        {
+            while (!window.CloseRequested)
+            {
+                // The previous EndDraw polled the devices; collect their presses before any frame runs.
+                device.Poll();
+                if (RaylibWindow.WasPressed(InputKey.F11)) RaylibWindow.ToggleFullscreen();
+                if (RaylibWindow.WasPressed(InputKey.F12)) SaveScreenshot(window);
+
+                double now = clock.Elapsed.TotalSeconds;
+                owed += now - last;
+                last = now;
+                int ran = 0;
+                while (owed >= GameTime.FrameDuration && ran < MaxCatchUpFrames && !_host.ShouldStop())
+                {
+                    runtime.RunFrame();
+                    owed -= GameTime.FrameDuration;
+                    ran++;
+                }
+                if (ran == MaxCatchUpFrames) owed = Math.Min(owed, GameTime.FrameDuration);
+
+                window.BeginDraw(Night);
+                view.Draw(window, runtime);
+                window.EndDraw();
+
+                if (_host.ShouldStop()) break;
+            }
+        }
+        finally
+        {
+            if (options.Screenshot is { } path && !window.SaveLastFrame(path))
+                Log.Error($"--screenshot: could not write '{path}'");
+        }
+    }
+
+    private void SaveScreenshot(RaylibWindow window)
+    {
+        var folder = Path.Combine(_host.DataDir, "screenshots");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, $"twinkeys-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{_host.Runtime.Time.FrameCount}.png");
+        if (window.SaveLastFrame(path)) Log.Info($"screenshot saved to {path}");
+        else Log.Warning($"screenshot could not be written to {path}");
+    }
+}

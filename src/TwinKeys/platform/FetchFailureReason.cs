@@ -1,0 +1,8 @@
+namespace TwinKeys.Platform;
+
+public enum FetchFailureReason
+{
+    Invalid,
+    Throttled,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace TwinKeys.Platform;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

@@ -1,0 +1,59 @@
+using TwinKeys.Engine;
+
+namespace TwinKeys.Platform;
+
+/// <summary>
+/// Analytics without a network: each event becomes one JSON line (time, name, parameters) in
+/// <c>analytics.jsonl</c>, and its name is kept for the run's report.
+/// </summary>
+public sealed class OfflineAnalyticsService : IAnalyticsService
+{
+    private readonly JsonLinesEventLog? _log;
+    private readonly WallClock _clock;
+    private readonly List<string> _names = new();
+    private readonly Dictionary<string, string> _scratch = new();
+
+    public OfflineAnalyticsService(JsonLinesEventLog? log, WallClock clock)
+    {
+        _log = log;
+        _clock = clock;
+    }
+
+    public bool CollectionEnabled { get; private set; }
+
+    /// <summary>Names of the events recorded so far, in order.</summary>
+    public IReadOnlyList<string> EventNames => _names;
+
+    public void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
+
+    public void LogEvent(string name) => Record(name);
+
+    public void LogEvent(string name, string parameterName, long parameterValue)
+    {
+        _scratch.Clear();
+        _scratch[parameterName] = parameterValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Record(name);
+    }
+
+    public void LogEvent(string name, params AnalyticsParameter[] parameters)
+    {
+        _scratch.Clear();
+        foreach (var p in parameters)
+        {
+            _scratch[p.Name] = p.Number is { } n ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) : p.Text ?? "";
+        }
+        Record(name);
+    }
+
+    private void Record(string name)
+    {
+        if (!CollectionEnabled)
+        {
+            _scratch.Clear();
+            return;
+        }
+        _names.Add(name);
+        _log?.AppendEvent(_clock.UtcNow, name, _scratch);
+        _scratch.Clear();
+    }
+}

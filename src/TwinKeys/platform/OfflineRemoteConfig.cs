@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Text.Json;
+using TwinKeys.Engine;
+
+namespace TwinKeys.Platform;
+
+/// <summary>
+/// Remote tuning from a local file (<c>remote-config.json</c>: one JSON object of keys to values),
+/// "fetched" a moment after it is asked for so callers meet the same asynchrony as with a server.
+/// A missing file is an empty but successful fetch; a broken one is a failed fetch with a log line.
+/// </summary>
+public sealed class OfflineRemoteConfig : IRemoteConfigService
+{
+    private const int ThrottleFetchCount = 5;
+    private static readonly TimeSpan ThrottleWindow = TimeSpan.FromMinutes(1);
+
+    private readonly MainThreadQueue _queue;
+    private readonly WallClock _clock;
+    private readonly string? _path;
+    private readonly double _delay;
+    private readonly List<DateTime> _recentFetches = new();
+    private Dictionary<string, RemoteValue> _fetched = new();
+    private Dictionary<string, RemoteValue> _active = new();
+    private bool _fetchedPending;
+
+    public OfflineRemoteConfig(MainThreadQueue queue, WallClock clock, string? path, double delaySeconds = 0.3)
+    {
+        _queue = queue;
+        _clock = clock;
+        _path = path;
+        _delay = delaySeconds >= 0 && double.IsFinite(delaySeconds) ? delaySeconds : 0.3;
+        Info = new RemoteConfigInfo(LastFetchStatus.Pending, FetchFailureReason.Invalid, DateTime.MinValue, DateTime.MinValue);
+    }
+
+    public RemoteConfigInfo Info { get; private set; }
+
+    public IReadOnlyDictionary<string, RemoteValue> AllValues => _active;
+
+    /// <summary>Defaults are given empty by the game; kept only so the call completes like a real one.</summary>
+    public ServiceTask SetDefaultsAsync(IReadOnlyDictionary<string, object> defaults)
+    {
+        var task = new ServiceTask(_queue);
+        _queue.PostAfter(0, task.Complete);
+        return task;
+    }
+
+    public ServiceTask FetchAsync()
+    {
+        var task = new ServiceTask(_queue);
+        Info = Info with { LastFetchStatus = LastFetchStatus.Pending };
+        _queue.PostAfter(_delay, () =>
+        {
+            if (Fetch()) task.Complete();
+            else task.Fail(new InvalidOperationException($"remote tuning fetch failed ({Info.LastFetchFailureReason})"));
+        });
+        return task;
+    }
+
+    public ServiceTask<bool> FetchAndActivateAsync()
+    {
+        var task = new ServiceTask<bool>(_queue);
+        _queue.PostAfter(_delay, () =>
+        {
+            if (Fetch()) task.Complete(Activate());
+            else task.Fail(new InvalidOperationException($"remote tuning fetch failed ({Info.LastFetchFailureReason})"));
+        });
+        return task;
+    }
+
+    public ServiceTask<bool> ActivateAsync()
+    {
+        var task = new ServiceTask<bool>(_queue);
+        _queue.PostAfter(0, () => task.Complete(Activate()));
+        return task;
+    }
+
+    private bool Activate()
+    {
+        if (!_fetchedPending) return false;
+        _fetchedPending = false;
+        _active = new Dictionary<string, RemoteValue>(_fetched);
+        return true;
+    }
+
+    private bool Fetch()
+    {
+        var now = _clock.UtcNow;
+        _recentFetches.RemoveAll(t => now - t > ThrottleWindow);
+        if (_recentFetches.Count >= ThrottleFetchCount)
+        {
+            Info = Info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Throttled, ThrottledEndTime = _recentFetches[0] + ThrottleWindow };
+            return false;
+        }
+        _recentFetches.Add(now);
+
+        if (!TryRead(out var values))
+        {
+            Info = Info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
+            return false;
+        }
+        _fetched = values;
+        _fetchedPending = true;
+        Info = Info with { LastFetchStatus = LastFetchStatus.Success, FetchTime = now };
+        return true;
+    }
+
+    private bool TryRead(out Dictionary<string, RemoteValue> values)
+    {
+        values = new Dictionary<string, RemoteValue>(StringComparer.Ordinal);
+        if (_path is null || !File.Exists(_path)) return true;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path), new JsonDocumentOptions { MaxDepth = 16 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"remote tuning: {_path} must hold one JSON object of keys to values; the built-in values stay");
+                return false;
+            }
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                values[property.Name] = new RemoteValue(property.Value.ValueKind switch
+                {
+                    JsonValueKind.String => property.Value.GetString() ?? "",
+                    JsonValueKind.True => "true",
+                    JsonValueKind.False => "false",
+                    JsonValueKind.Number => property.Value.GetRawText(),
+                    _ => property.Value.GetRawText(),
+                });
+            }
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"remote tuning: cannot read {_path}: {e.Message}; the built-in values stay");
+            return false;
+        }
+    }
+
+    /// <summary>Text form of a throttle end or fetch time for log lines.</summary>
+    public static string FormatTime(DateTime time) => time.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+}

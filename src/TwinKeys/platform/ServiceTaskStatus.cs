@@ -1,0 +1,9 @@
+namespace TwinKeys.Platform;
+
+public enum ServiceTaskStatus
+{
+    Pending,
+    Completed,
+    Canceled,
+    Faulted,
+}

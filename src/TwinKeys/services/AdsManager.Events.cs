@@ -1,0 +1,105 @@
+using TwinKeys.Core;
+using TwinKeys.Platform;
+
+namespace TwinKeys.Services;
+
+public sealed partial class AdsManager
+{
+    /// <summary>Longest back-off exponent: reloads wait at most 2^6 = 64 seconds.</summary>
+    private const int MaxRetryExponent = 6;
+
+    private void InterstitialAdReadyEvent()
+    {
+        interstitialRetryAttempt = 0;
+        Write("I got InterstitialAdReadyEvent");
+    }
+
+    private void InterstitialAdLoadFailedEvent(AdError error)
+    {
+        interstitialRetryAttempt++;
+        var delay = MathF.Pow(2, Math.Min(MaxRetryExponent, interstitialRetryAttempt));
+        // Real time: a paused level (time scale 0) must not stall the reload loop.
+        Invoke(LoadInterstitial, delay, realTime: true);
+        Write("I got InterstitialAdLoadFailedEvent, code: " + error.Code + ", description : " + error.Description);
+    }
+
+    private void InterstitialAdShowSucceededEvent() => Write("I got InterstitialAdShowSucceededEvent");
+
+    private void InterstitialAdShowFailedEvent(AdError error)
+    {
+        LoadInterstitial();
+        Write("I got InterstitialAdShowFailedEvent, code :  " + error.Code + ", description : " + error.Description);
+    }
+
+    private void InterstitialAdClickedEvent() => Write("I got InterstitialAdClickedEvent");
+
+    private void InterstitialAdOpenedEvent()
+    {
+        Config.LogByAppsflyer("af_inters_displayed");
+        Write("I got InterstitialAdOpenedEvent");
+    }
+
+    private void InterstitialAdClosedEvent()
+    {
+        InterstitialAd_CallBack(ADS_CALLBACK_STATE.SUCCESS);
+        timeLastShowIntertitial = Now;
+        Write("I got InterstitialAdClosedEvent");
+        LoadInterstitial();
+    }
+
+    private void RewardedVideoAvailabilityChangedEvent(bool available)
+    {
+        if (!available) RewardAd_CallBack(ADS_CALLBACK_STATE.FAIL);
+        Write("I got RewardedVideoAvailabilityChangedEvent, value = " + (available ? "True" : "False"));
+    }
+
+    private void RewardedVideoAdOpenedEvent()
+    {
+        Config.LogByAppsflyer("af_rewarded_ad_displayed");
+        Write("I got RewardedVideoAdOpenedEvent");
+    }
+
+    private void RewardedVideoAdRewardedEvent(string placement)
+    {
+        RewardAd_CallBack(ADS_CALLBACK_STATE.SUCCESS);
+        Write("I got RewardedVideoAdRewardedEvent");
+        FirebaseManager.Instance?.LogRewarded();
+    }
+
+    private void RewardedVideoAdClosedEvent()
+    {
+        ClosedAd_CallBack?.Invoke();
+        timeLastShowReward = Now;
+        Write("I got RewardedVideoAdClosedEvent");
+    }
+
+    private void RewardedVideoAdStartedEvent() => Write("I got RewardedVideoAdStartedEvent");
+
+    private void RewardedVideoAdEndedEvent() => Write("I got RewardedVideoAdEndedEvent");
+
+    private void RewardedVideoAdShowFailedEvent(AdError error)
+    {
+        RewardAd_CallBack(ADS_CALLBACK_STATE.FAIL);
+        Write("I got RewardedVideoAdShowFailedEvent, code :  " + error.Code + ", description : " + error.Description);
+    }
+
+    private void RewardedVideoAdClickedEvent(string placement) => Write("I got RewardedVideoAdClickedEvent");
+
+    private void BannerAdLoadedEvent()
+    {
+        if (Config.removedAds) _service?.HideBanner();
+        isBannerAd_Loaded = true;
+        Write("I got BannerAdLoadedEvent");
+    }
+
+    private void BannerAdLoadFailedEvent(AdError error)
+        => Write("I got BannerAdLoadFailedEvent, code: " + error.Code + ", description : " + error.Description);
+
+    private void BannerAdClickedEvent() => Write("I got BannerAdClickedEvent");
+
+    private void BannerAdScreenPresentedEvent() => Write("I got BannerAdScreenPresentedEvent");
+
+    private void BannerAdScreenDismissedEvent() => Write("I got BannerAdScreenDismissedEvent");
+
+    private void BannerAdLeftApplicationEvent() => Write("I got BannerAdLeftApplicationEvent");
+}
