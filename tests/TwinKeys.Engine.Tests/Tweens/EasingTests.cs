@@ -42,7 +42,7 @@ public class EasingTests
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f), 6);
         Assert.Equal(1f, Easing.Evaluate(ease, 1f), 6);
-        // A curve that only reaches its ends through a special case would jump here.
+        // A curve that reached its ends only through an early return would jump here.
         Assert.InRange(Easing.Evaluate(ease, 1e-6f), -0.01f, 0.01f);
         Assert.InRange(Easing.Evaluate(ease, 1f - 1e-6f), 0.99f, 1.01f);
         // Out-of-range progress is clamped.
