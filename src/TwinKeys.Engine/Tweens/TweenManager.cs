@@ -65,12 +65,14 @@ public sealed class TweenManager
     public void KillTarget(object target) => Kill(target, complete: false);
 
     /// <summary>
-    /// Kills every tween whose target or owner is <paramref name="target"/>. With
-    /// <paramref name="complete"/> each first jumps to its end value and calls its completion callback.
+    /// Kills every tween whose target or owner is <paramref name="target"/> (a scene object stands for
+    /// its transform). With <paramref name="complete"/> each first jumps to its end value and calls its
+    /// completion callback.
     /// </summary>
     public void Kill(object target, bool complete)
     {
         if (target is null || _alive == 0) return;
+        if (target is SceneObject obj) target = obj.Transform;
         // Completion callbacks may start tweens on the same target; those are new and stay.
         var n = _active.Count;
         for (var i = 0; i < n; i++)

@@ -10,7 +10,7 @@ public class TweenLifetimeTests
     [InlineData(true, 1, true)]
     public void Kill_stops_where_it_is_or_jumps_to_the_end(bool complete, int expectedCompletions, bool atEnd)
     {
-        foreach (var byTarget in new[] { false, true })
+        foreach (var by in new[] { "handle", "transform", "object" })
         {
             var f = new TweenFixture();
             var completions = 0;
@@ -18,11 +18,12 @@ public class TweenLifetimeTests
             f.Frames(30);
             var mid = f.Transform.Position.X;
 
-            if (byTarget) f.Tweens.Kill(f.Transform, complete);
-            else h.Kill(complete);
+            if (by == "handle") h.Kill(complete);
+            else if (by == "transform") f.Tweens.Kill(f.Transform, complete);
+            else f.Tweens.Kill(f.Transform.SceneObject, complete);
             f.Frames(60);
 
-            Assert.False(h.IsPlaying);
+            Assert.False(h.IsPlaying, by);
             Assert.Equal(complete, h.IsComplete);
             Assert.Equal(expectedCompletions, completions);
             Assert.Equal(atEnd ? 10f : mid, f.Transform.Position.X);
