@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly List<PairEvent> _enters = new();
     private readonly List<PairEvent> _stays = new();
     private readonly BroadPhaseQueryCallback _triggerQuery;
+    private static readonly float MaxMoveSquared = 0.8f * Settings.MaxTranslation * 0.8f * Settings.MaxTranslation;
     private Collider? _queryTrigger;
     private FixtureInfo? _queryPart;
     private int _queryChild;
@@ -34,20 +35,25 @@ public sealed partial class PhysicsWorld
 
             if (rb.HasMoveTarget || rb.HasRotationTarget)
             {
-                if (rb.BodyType == BodyType.Static)
+                // The solver caps travel per step; a longer move can only be a teleport.
+                var far = rb.HasMoveTarget && Vector2.DistanceSquared(rb.MoveTarget, body.Position.ToNumerics()) > MaxMoveSquared;
+                if (rb.BodyType == BodyType.Static || far)
                 {
                     if (rb.HasMoveTarget) rb.Transform.Position2 = rb.MoveTarget;
                     if (rb.HasRotationTarget) rb.Transform.Rotation = rb.RotationTarget;
                     Teleport(rb, body, rb.Transform.Position2, rb.Transform.Rotation);
                 }
-                else
+                if (rb.BodyType != BodyType.Static)
                 {
-                    // A move is a velocity for one step, so the solver pushes what is in the way.
+                    // A move is a velocity for one step, so the solver pushes what is in the way;
+                    // the body's own velocity comes back after the step.
                     rb.MoveActive = true;
                     rb.VelocityBeforeMove = body.LinearVelocity.ToNumerics();
                     rb.AngularVelocityBeforeMove = body.AngularVelocity;
-                    if (rb.HasMoveTarget) body.LinearVelocity = ((rb.MoveTarget - body.Position.ToNumerics()) / dt).ToAether();
-                    if (rb.HasRotationTarget) body.AngularVelocity = (rb.RotationTarget * AetherMath.DegToRad - body.Rotation) / dt;
+                    var velocity = far ? Vector2.Zero : (rb.MoveTarget - body.Position.ToNumerics()) / dt;
+                    if (rb.HasMoveTarget) body.LinearVelocity = velocity.ToAether();
+                    var spin = far ? 0f : (rb.RotationTarget * AetherMath.DegToRad - body.Rotation) / dt;
+                    if (rb.HasRotationTarget) body.AngularVelocity = spin;
                 }
                 rb.HasMoveTarget = rb.HasRotationTarget = false;
             }

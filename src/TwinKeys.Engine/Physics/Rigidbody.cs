@@ -221,7 +221,8 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// Moves the body to a world position over the next physics step, pushing what is in the way
-    /// (for kinematic platforms and characters). A static body is placed there at once.
+    /// (for kinematic platforms and characters). A static body, or a move longer than the solver
+    /// allows in one step (about 1.6 units), is placed there at once instead.
     /// </summary>
     public void MovePosition(Vector2 position)
     {
