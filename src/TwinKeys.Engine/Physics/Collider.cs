@@ -113,11 +113,13 @@ public abstract class Collider : Component
             var max = new Vector2(float.MinValue);
             foreach (var part in Parts)
             {
+                // Polygon and edge boxes include the solver's thin skin; the shape proper does not.
+                var skin = part.Fixture.Shape is CircleShape ? 0f : part.Fixture.Shape.Radius;
                 for (var child = 0; child < part.Proxies.Length; child++)
                 {
                     part.Fixture.GetAABB(out var aabb, child);
-                    min = Vector2.Min(min, aabb.LowerBound.ToNumerics());
-                    max = Vector2.Max(max, aabb.UpperBound.ToNumerics());
+                    min = Vector2.Min(min, aabb.LowerBound.ToNumerics() + new Vector2(skin));
+                    max = Vector2.Max(max, aabb.UpperBound.ToNumerics() - new Vector2(skin));
                 }
             }
             return new Bounds(min, max);
