@@ -86,6 +86,7 @@ public sealed class RigInstance
                 t.From = t.Animation;
                 t.FromTime = t.Time;
                 t.FromLoop = t.Loop;
+                t.FromSpeed = t.Speed;
             }
             t.MixTime = 0f;
             t.MixDuration = mix;
@@ -105,6 +106,7 @@ public sealed class RigInstance
         t.Animation = animation;
         t.Time = 0f;
         t.Loop = loop;
+        t.Speed = 1f;
         t.CompletionRaised = false;
     }
 
@@ -125,6 +127,7 @@ public sealed class RigInstance
             t.From = t.Animation;
             t.FromTime = t.Time;
             t.FromLoop = t.Loop;
+            t.FromSpeed = t.Speed;
             t.Animation = null;
             t.MixTime = 0f;
             t.MixDuration = mix;
@@ -162,7 +165,7 @@ public sealed class RigInstance
             var t = _tracks[i];
             if (t.From is { } from)
             {
-                t.FromTime = Wrap(from, t.FromTime + dt, t.FromLoop);
+                t.FromTime = Wrap(from, t.FromTime + dt * t.FromSpeed, t.FromLoop);
             }
             if (t.MixDuration > 0f)
             {
@@ -175,7 +178,7 @@ public sealed class RigInstance
             }
             if (t.Animation is not { } animation) continue;
             var before = t.Time;
-            t.Time = Wrap(animation, before + dt, t.Loop);
+            t.Time = Wrap(animation, before + dt * t.Speed, t.Loop);
             if (!t.Loop && !t.CompletionRaised && t.Time >= animation.Duration)
             {
                 t.CompletionRaised = true;

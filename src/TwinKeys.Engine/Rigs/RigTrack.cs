@@ -15,9 +15,13 @@ public sealed class RigTrack
     public float Time { get; internal set; }
     public bool Loop { get; internal set; }
 
+    /// <summary>Multiplies time for this track's animation; reset to 1 when a new animation starts.</summary>
+    public float Speed { get; set; } = 1f;
+
     public RigAnimation? From { get; internal set; }
     public float FromTime { get; internal set; }
     public bool FromLoop { get; internal set; }
+    internal float FromSpeed { get; set; } = 1f;
 
     /// <summary>Seconds of cross-fade; 0 when none runs.</summary>
     public float MixDuration { get; internal set; }
