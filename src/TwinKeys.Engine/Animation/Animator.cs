@@ -100,15 +100,13 @@ public sealed class Animator
     {
         var dt = deltaTime * Speed;
         StateTime += dt * CurrentState.Speed;
+        // Sample before leaving, so a clip that ends this frame lands on its last key.
+        if (CurrentState.Clip is { } clip && Target is not null) clip.Sample(StateTime, Target);
         var transition = Pick(_controller.AnyStateTransitions) ?? Pick(_controller.StateTransitions[CurrentState.Index]);
         if (transition is not null)
         {
             Consume(transition);
             Enter(_controller.States[transition.To], 0f, transition.Duration);
-        }
-        else if (CurrentState.Clip is { } clip && Target is not null)
-        {
-            clip.Sample(StateTime, Target);
         }
     }
 
