@@ -10,7 +10,11 @@ namespace TwinKeys.Engine.Animation;
 /// </summary>
 public sealed class Animator
 {
+    // Overlays fade when a controller swap changes the look, rather than snapping.
+    private const float OverlaySwapMix = 0.15f;
+
     private AnimatorController _controller;
+    private float _speed = 1f;
     private float[] _values;
     private AnimatorClipInfo[] _clips = [];
     private float _stateLength;
@@ -22,7 +26,7 @@ public sealed class Animator
         Target = target;
         _values = Defaults(controller);
         CurrentState = controller.DefaultState;
-        StartOverlays();
+        StartOverlays(0f);
         Enter(controller.DefaultState, 0f, 0f);
         RebuildClips();
     }
@@ -31,8 +35,16 @@ public sealed class Animator
 
     public IAnimationTarget? Target { get; }
 
-    /// <summary>Multiplies the time passed to <see cref="Update"/>.</summary>
-    public float Speed { get; set; } = 1f;
+    /// <summary>Multiplies the time passed to <see cref="Update"/>, and the rig track's time with it.</summary>
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            _speed = value;
+            if (CurrentState.Animation is not null && Rig?.GetTrack(_controller.Track) is { } t) t.Speed = CurrentState.Speed * value;
+        }
+    }
 
     public AnimatorState CurrentState { get; private set; }
 
@@ -179,21 +191,21 @@ public sealed class Animator
         var keep = next.FindState(CurrentState.Name);
         if (Rig is { } rig)
         {
-            foreach (var o in previous.Overlays) rig.ClearTrack(o.Track);
+            foreach (var o in previous.Overlays) rig.ClearTrack(o.Track, OverlaySwapMix);
             if (previous.Track != next.Track) rig.ClearTrack(previous.Track);
         }
         _controller = next;
         _values = values;
-        StartOverlays();
+        StartOverlays(OverlaySwapMix);
         if (keep is not null) Enter(keep, _stateLength > 0f ? normalized : 0f, 0f);
         else Enter(next.DefaultState, 0f, 0f);
         RebuildClips();
     }
 
-    private void StartOverlays()
+    private void StartOverlays(float mix)
     {
         if (Rig is not { } rig) return;
-        foreach (var o in _controller.Overlays) rig.SetAnimation(o.Track, o.Animation, o.Loop, 0f);
+        foreach (var o in _controller.Overlays) rig.SetAnimation(o.Track, o.Animation, o.Loop, mix);
     }
 
     private void RebuildClips()

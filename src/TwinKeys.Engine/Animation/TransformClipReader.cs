@@ -27,23 +27,6 @@ internal static class TransformClipReader
     private static KeyedCurve? Channel(JsonElement clip, string name, string entry, string[] fields, float fallback)
     {
         if (!clip.TryGetProperty(name, out var keys)) return null;
-        entry = $"{entry}.{name}";
-        if (keys.ValueKind != JsonValueKind.Array || keys.GetArrayLength() == 0) throw new JsonContentException(entry, "must be a non-empty array of keys");
-        var n = keys.GetArrayLength();
-        var times = new float[n];
-        var values = new float[n * fields.Length];
-        var curves = new CurveKind[n];
-        var i = 0;
-        foreach (var k in keys.EnumerateArray())
-        {
-            var keyEntry = $"{entry}[{i}]";
-            if (k.ValueKind != JsonValueKind.Object) throw new JsonContentException(keyEntry, "must be an object");
-            times[i] = JsonContent.Float(k, "time", keyEntry, 0f);
-            if (i > 0 && times[i] < times[i - 1]) throw new JsonContentException($"{keyEntry}.time", "keys must be in time order");
-            for (var c = 0; c < fields.Length; c++) values[i * fields.Length + c] = JsonContent.Float(k, fields[c], keyEntry, fallback);
-            curves[i] = JsonContent.Curve(k, keyEntry);
-            i++;
-        }
-        return new KeyedCurve(fields.Length, times, values, curves);
+        return JsonContent.Keys(keys, $"{entry}.{name}", fields, fallback);
     }
 }

@@ -106,4 +106,35 @@ internal static class JsonContent
             throw new JsonContentException($"{entry}.curve", $"unknown curve '{name}' (linear, stepped, easeIn, easeOut, easeInOut)");
         return kind;
     }
+
+    /// <summary>
+    /// Reads an array of keys <c>{"time": s, channel...: v, "curve": name}</c>; a channel left out takes
+    /// <paramref name="fallback"/>, times must not go back.
+    /// </summary>
+    public static KeyedCurve Keys(JsonElement keys, string entry, string[] channels, float fallback)
+    {
+        if (keys.ValueKind != JsonValueKind.Array || keys.GetArrayLength() == 0) throw new JsonContentException(entry, "must be a non-empty array of keys");
+        var n = keys.GetArrayLength();
+        var times = new float[n];
+        var values = new float[n * channels.Length];
+        var curves = new CurveKind[n];
+        var i = 0;
+        foreach (var k in keys.EnumerateArray())
+        {
+            var keyEntry = $"{entry}[{i}]";
+            times[i] = KeyTime(k, keyEntry, i > 0 ? times[i - 1] : 0f);
+            for (var c = 0; c < channels.Length; c++) values[i * channels.Length + c] = Float(k, channels[c], keyEntry, fallback);
+            curves[i] = Curve(k, keyEntry);
+            i++;
+        }
+        return new KeyedCurve(channels.Length, times, values, curves);
+    }
+
+    public static float KeyTime(JsonElement key, string entry, float previous)
+    {
+        if (key.ValueKind != JsonValueKind.Object) throw new JsonContentException(entry, "must be an object");
+        var t = Float(key, "time", entry, 0f);
+        if (t < previous) throw new JsonContentException($"{entry}.time", $"keys must be in time order ({t} comes after {previous})");
+        return t;
+    }
 }

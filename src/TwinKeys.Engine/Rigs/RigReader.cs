@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 
 namespace TwinKeys.Engine.Rigs;
@@ -156,9 +155,9 @@ internal sealed class RigReader(JsonElement root, string source)
                         var tlEntry = $"{boneEntry}.{tl.Name}";
                         timelines.Add(tl.Name switch
                         {
-                            "rotate" => new BoneRotateTimeline(bone, Keys(tl.Value, tlEntry, ["value"], 0f)),
-                            "translate" => new BoneTranslateTimeline(bone, Keys(tl.Value, tlEntry, ["x", "y"], 0f)),
-                            "scale" => new BoneScaleTimeline(bone, Keys(tl.Value, tlEntry, ["x", "y"], 1f)),
+                            "rotate" => new BoneRotateTimeline(bone, JsonContent.Keys(tl.Value, tlEntry, ["value"], 0f)),
+                            "translate" => new BoneTranslateTimeline(bone, JsonContent.Keys(tl.Value, tlEntry, ["x", "y"], 0f)),
+                            "scale" => new BoneScaleTimeline(bone, JsonContent.Keys(tl.Value, tlEntry, ["x", "y"], 1f)),
                             _ => throw new JsonContentException(tlEntry, "unknown bone timeline (rotate, translate, scale)"),
                         });
                     }
@@ -193,26 +192,6 @@ internal sealed class RigReader(JsonElement root, string source)
         return result;
     }
 
-    private static KeyedCurve Keys(JsonElement keys, string entry, string[] channels, float fallback)
-    {
-        if (keys.ValueKind != JsonValueKind.Array || keys.GetArrayLength() == 0) throw new JsonContentException(entry, "must be a non-empty array of keys");
-        var n = keys.GetArrayLength();
-        var times = new float[n];
-        var values = new float[n * channels.Length];
-        var curves = new CurveKind[n];
-        var i = 0;
-        foreach (var k in keys.EnumerateArray())
-        {
-            var keyEntry = $"{entry}[{i}]";
-            if (k.ValueKind != JsonValueKind.Object) throw new JsonContentException(keyEntry, "must be an object");
-            times[i] = KeyTime(k, keyEntry, i > 0 ? times[i - 1] : 0f);
-            for (var c = 0; c < channels.Length; c++) values[i * channels.Length + c] = JsonContent.Float(k, channels[c], keyEntry, fallback);
-            curves[i] = JsonContent.Curve(k, keyEntry);
-            i++;
-        }
-        return new KeyedCurve(channels.Length, times, values, curves);
-    }
-
     private static KeyedCurve ColorKeys(JsonElement keys, string entry)
     {
         if (keys.ValueKind != JsonValueKind.Array || keys.GetArrayLength() == 0) throw new JsonContentException(entry, "must be a non-empty array of keys");
@@ -224,7 +203,7 @@ internal sealed class RigReader(JsonElement root, string source)
         foreach (var k in keys.EnumerateArray())
         {
             var keyEntry = $"{entry}[{i}]";
-            times[i] = KeyTime(k, keyEntry, i > 0 ? times[i - 1] : 0f);
+            times[i] = JsonContent.KeyTime(k, keyEntry, i > 0 ? times[i - 1] : 0f);
             var c = JsonContent.Color(k, "color", keyEntry, RgbaColor.White).ToVector4();
             values[i * 4] = c.X;
             values[i * 4 + 1] = c.Y;
@@ -246,19 +225,12 @@ internal sealed class RigReader(JsonElement root, string source)
         foreach (var k in keys.EnumerateArray())
         {
             var keyEntry = $"{entry}[{i}]";
-            times[i] = KeyTime(k, keyEntry, i > 0 ? times[i - 1] : 0f);
+            times[i] = JsonContent.KeyTime(k, keyEntry, i > 0 ? times[i - 1] : 0f);
             names[i] = JsonContent.OptionalString(k, "name", keyEntry);
             if (names[i] is { } name) CheckKnown(slot, name, $"{keyEntry}.name");
             i++;
         }
         return new SlotAttachmentTimeline(_bones.Count, slot, times, names);
-    }
-
-    private static float KeyTime(JsonElement key, string entry, float previous)
-    {
-        var t = JsonContent.Float(key, "time", entry, 0f);
-        if (t < previous) throw new JsonContentException($"{entry}.time", $"keys must be in time order ({t} comes after {previous})");
-        return t;
     }
 
     private int SlotIndex(string name, string entry) =>
