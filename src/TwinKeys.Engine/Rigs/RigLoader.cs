@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace TwinKeys.Engine.Rigs;
 
 /// <summary>
@@ -8,46 +6,12 @@ namespace TwinKeys.Engine.Rigs;
 /// </summary>
 public static class RigLoader
 {
-    public static Rig Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new RigLoadException(path, "file", e is FileNotFoundException or DirectoryNotFoundException ? "not found" : e.Message, e);
-        }
-        return Parse(text, path);
-    }
+    public static Rig Load(string path) => ContentDocument.Read(path, null, root => new RigReader(root, path).Read(), Fail);
 
     /// <param name="source">Named in error messages; usually the file path.</param>
-    public static Rig Parse(string json, string source)
-    {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, JsonContent.Options);
-        }
-        catch (JsonException e)
-        {
-            throw new RigLoadException(source, $"line {e.LineNumber + 1}", "not valid JSON: " + e.Message, e);
-        }
-        using (doc)
-        {
-            try
-            {
-                return new RigReader(doc.RootElement, source).Read();
-            }
-            catch (JsonContentException e)
-            {
-                throw new RigLoadException(source, e.Entry, e.Message, e);
-            }
-            catch (InvalidOperationException e)
-            {
-                throw new RigLoadException(source, "(root)", "unexpected JSON shape: " + e.Message, e);
-            }
-        }
-    }
+    public static Rig Parse(string json, string source) =>
+        ContentDocument.Read(source, json, root => new RigReader(root, source).Read(), Fail);
+
+    private static Exception Fail(string file, string entry, string problem, Exception cause) =>
+        new RigLoadException(file, entry, problem, cause);
 }
