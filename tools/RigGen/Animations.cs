@@ -129,11 +129,11 @@ internal static class Animations
         .Rot("cape", Ease, (0, -30), (0.9, -30))
         .Face("closed", "flat");
 
-    // Front hand raised and waving; the upper arm answers each swing a little late.
+    // Front hand raised clear of the face and waving; the upper arm answers each swing a little late.
     private static Anim Wave() => new Anim(1.0)
         .Crouch(Ease, (0, 0), (0.5, 6), (1.0, 0))
-        .Rot("armUpperF", Ease, (0, 124), (0.1, 128), (0.35, 120), (0.6, 128), (0.85, 120), (1.0, 124))
-        .Rot("armLowerF", Ease, (0, 12), (0.25, 66), (0.5, 12), (0.75, 66), (1.0, 12))
+        .Rot("armUpperF", Ease, (0, 92), (0.1, 96), (0.35, 88), (0.6, 96), (0.85, 88), (1.0, 92))
+        .Rot("armLowerF", Ease, (0, 18), (0.25, 60), (0.5, 18), (0.75, 60), (1.0, 18))
         .Rot("armUpperB", Ease, (0, -4), (0.5, 3), (1.0, -4))
         .Rot("armLowerB", Ease, (0, 6), (0.5, 12), (1.0, 6))
         .Rot("torso", Ease, (0, 4), (0.5, 6), (1.0, 4))
