@@ -83,13 +83,13 @@ public sealed class RigInstance
             // Fade from whatever is showing now; an unfinished earlier fade is dropped.
             if (t.Animation is not null)
             {
-                t.From = t.Animation;
-                t.FromTime = t.Time;
-                t.FromLoop = t.Loop;
-                t.FromSpeed = t.Speed;
+                t.FadeFromCurrent(mix);
             }
-            t.MixTime = 0f;
-            t.MixDuration = mix;
+            else
+            {
+                t.MixTime = 0f;
+                t.MixDuration = mix;
+            }
         }
         else if (mix > 0f && track > 0)
         {
@@ -124,13 +124,8 @@ public sealed class RigInstance
         if (GetTrack(track) is not { } t) return;
         if (mix > 0f && t.Animation is not null)
         {
-            t.From = t.Animation;
-            t.FromTime = t.Time;
-            t.FromLoop = t.Loop;
-            t.FromSpeed = t.Speed;
+            t.FadeFromCurrent(mix);
             t.Animation = null;
-            t.MixTime = 0f;
-            t.MixDuration = mix;
             return;
         }
         t.Clear();

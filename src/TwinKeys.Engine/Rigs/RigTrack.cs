@@ -44,6 +44,17 @@ public sealed class RigTrack
         return loop ? time % d : MathF.Min(time, d);
     }
 
+    /// <summary>Starts a cross-fade of <paramref name="mix"/> seconds away from the current animation.</summary>
+    internal void FadeFromCurrent(float mix)
+    {
+        From = Animation;
+        FromTime = Time;
+        FromLoop = Loop;
+        FromSpeed = Speed;
+        MixTime = 0f;
+        MixDuration = mix;
+    }
+
     internal void Clear()
     {
         Animation = null;
