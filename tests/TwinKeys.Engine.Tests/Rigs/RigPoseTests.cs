@@ -136,6 +136,25 @@ public class RigPoseTests
     }
 
     [Fact]
+    public void Track_fading_out_cross_fades_into_an_animation_set_meanwhile()
+    {
+        var rig = RigFixtures.ChainRig();
+        var inst = new RigInstance(rig);
+        var upper = rig.FindBone("upper");
+        inst.SetAnimation(1, "hold", loop: true, mix: 0);
+        inst.Update(0.1f);
+        inst.ClearTrack(1, mix: 0.2f);
+        inst.Update(0.1f);
+        Assert.Equal(5f, inst.Pose.GetLocal(upper).Rotation, 3);
+
+        inst.SetAnimation(1, "lift", loop: true, mix: 0.2f);
+        inst.Update(0.1f);
+        Assert.Equal(20f, inst.Pose.GetLocal(upper).Rotation, 3);
+        inst.Update(0.2f);
+        Assert.Equal(30f, inst.Pose.GetLocal(upper).Rotation, 3);
+    }
+
+    [Fact]
     public void Rotation_mix_takes_the_short_way_round()
     {
         var rig = RigLoader.Parse("""
