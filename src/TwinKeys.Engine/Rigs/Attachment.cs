@@ -12,6 +12,7 @@ public sealed class Attachment
     public required string Name { get; init; }
     public required AttachmentKind Kind { get; init; }
 
+    /// <summary>Fill colour; for a path, the stroke's colour.</summary>
     public RgbaColor Fill { get; init; } = RgbaColor.White;
     public RgbaColor Outline { get; init; } = new(0x1E, 0x22, 0x33);
     /// <summary>Outline thickness in rig units (0.04 is about 2.5 px at 64 px per unit); 0 for none.</summary>
