@@ -51,6 +51,34 @@ public static class ShapePath
         return n;
     }
 
+    /// <summary>
+    /// A rectangle with its own radius per corner (bottom-left, bottom-right, top-right, top-left in a y-up
+    /// space); a radius of 0 keeps that corner square.
+    /// </summary>
+    public static int RoundedRect(Span<Vector2> destination, Rect rect, float bottomLeft, float bottomRight, float topRight, float topLeft, int segmentsPerCorner)
+    {
+        var limit = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        segmentsPerCorner = Math.Max(1, segmentsPerCorner);
+        var count = 0;
+        count += bottomRight > 0f ? segmentsPerCorner + 1 : 1;
+        count += topRight > 0f ? segmentsPerCorner + 1 : 1;
+        count += topLeft > 0f ? segmentsPerCorner + 1 : 1;
+        count += bottomLeft > 0f ? segmentsPerCorner + 1 : 1;
+        if (destination.Length < count) return count;
+        var n = 0;
+        Put(destination, ref n, new Vector2(rect.Right, rect.Y), new Vector2(-1f, 1f), MathF.Min(bottomRight, limit), -90f, segmentsPerCorner);
+        Put(destination, ref n, new Vector2(rect.Right, rect.Top), new Vector2(-1f, -1f), MathF.Min(topRight, limit), 0f, segmentsPerCorner);
+        Put(destination, ref n, new Vector2(rect.X, rect.Top), new Vector2(1f, -1f), MathF.Min(topLeft, limit), 90f, segmentsPerCorner);
+        Put(destination, ref n, new Vector2(rect.X, rect.Y), new Vector2(1f, 1f), MathF.Min(bottomLeft, limit), 180f, segmentsPerCorner);
+        return n;
+
+        static void Put(Span<Vector2> dst, ref int n, Vector2 corner, Vector2 inward, float r, float start, int segments)
+        {
+            if (r <= 0f) dst[n++] = corner;
+            else Corner(dst, ref n, corner + inward * r, r, start, segments);
+        }
+    }
+
     /// <summary>A stadium: the segment a–b widened by <paramref name="radius"/> with half-circle ends.</summary>
     public static int Capsule(Span<Vector2> destination, Vector2 a, Vector2 b, float radius, int segmentsPerCap)
     {
