@@ -476,8 +476,9 @@ public abstract class RendererBase : IRenderer
     /// <summary>Segments for a circle of <paramref name="radius"/> current units over <paramref name="sweepDegrees"/>, from its size on screen.</summary>
     protected int CircleSegments(float radius, float sweepDegrees)
     {
+        // Software GL pays per triangle, so circles get only as many segments as their size on screen needs.
         var pixels = radius * PixelScale;
-        var full = Math.Clamp((int)(MathF.Sqrt(MathF.Max(pixels, 1f)) * 5f), 12, 96);
+        var full = Math.Clamp((int)(MathF.Sqrt(MathF.Max(pixels, 1f)) * 3.2f), 6, 72);
         return Math.Max(2, (int)MathF.Ceiling(full * MathF.Min(360f, MathF.Abs(sweepDegrees)) / 360f));
     }
 
@@ -537,25 +538,45 @@ public abstract class RendererBase : IRenderer
 
     private void StrokeOpen(ReadOnlySpan<Vector2> points, float width, Color color)
     {
-        for (var i = 0; i + 1 < points.Length; i++) OnLine(points[i], points[i + 1], width, color);
+        var n = points.Length;
+        for (var i = 0; i + 1 < n; i++) OnLine(points[i], points[i + 1], width, color);
         var r = width * 0.5f;
         var segments = CircleSegments(r, 360f);
-        for (var i = 0; i < points.Length; i++) OnFillSector(points[i], r, 0f, 360f, segments, color);
+        OnFillSector(points[0], r, 0f, 360f, segments, color);
+        OnFillSector(points[n - 1], r, 0f, 360f, segments, color);
+        for (var i = 1; i + 1 < n; i++)
+        {
+            if (NeedsJoint(points[i - 1], points[i], points[i + 1], r)) OnFillSector(points[i], r, 0f, 360f, segments, color);
+        }
     }
 
     private void StrokeLoop(ReadOnlySpan<Vector2> points, float width, Color color)
     {
         var n = points.Length;
         for (var i = 0; i < n; i++) OnLine(points[i], points[(i + 1) % n], width, color);
-        // Joints only where the outline turns enough to leave a notch; dense curves need none.
         var r = width * 0.5f;
         var segments = CircleSegments(r, 360f);
         for (var i = 0; i < n; i++)
         {
-            var d0 = Vector2.Normalize(points[i] - points[(i + n - 1) % n]);
-            var d1 = Vector2.Normalize(points[(i + 1) % n] - points[i]);
-            if (Vector2.Dot(d0, d1) < 0.985f) OnFillSector(points[i], r, 0f, 360f, segments, color);
+            if (NeedsJoint(points[(i + n - 1) % n], points[i], points[(i + 1) % n], r)) OnFillSector(points[i], r, 0f, 360f, segments, color);
         }
+    }
+
+    /// <summary>
+    /// A round joint is needed only where the turn would leave a visible notch (over about half a pixel);
+    /// dense smooth curves need none, which saves a circle per point.
+    /// </summary>
+    private bool NeedsJoint(Vector2 prev, Vector2 at, Vector2 next, float radius)
+    {
+        var d0 = at - prev;
+        var d1 = next - at;
+        var l0 = d0.Length();
+        var l1 = d1.Length();
+        if (l0 < 1e-6f || l1 < 1e-6f) return false;
+        var cos = Vector2.Dot(d0, d1) / (l0 * l1);
+        // The notch depth is about r·(1 − cos(θ/2)); compare it in screen pixels.
+        var half = MathF.Sqrt(MathF.Max(0f, (1f + cos) * 0.5f));
+        return radius * (1f - half) * PixelScale > 0.5f;
     }
 
     private void Solid(int vertexCount, Color color)

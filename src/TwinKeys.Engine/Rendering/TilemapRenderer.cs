@@ -10,7 +10,7 @@ namespace TwinKeys.Engine.Rendering;
 /// </summary>
 public sealed class TilemapRenderer : Renderer
 {
-    private const int CornerSegments = 4;
+    private const int CornerSegments = 3;
     private IRenderer? _loadedBy;
     private TextureHandle _texture;
 
@@ -107,6 +107,7 @@ public sealed class TilemapRenderer : Renderer
         // 2. Mortar body, then one rounded block per cell; blocks deep in the mass are darker.
         var mortar = Faded(s.Mortar);
         var inset = 0.05f * ts;
+        Span<Vector2> blockPoints = stackalloc Vector2[12];
         for (var row = r0; row <= r1; row++)
         {
             for (var col = c0; col <= c1; col++)
@@ -118,12 +119,13 @@ public sealed class TilemapRenderer : Renderer
                 var block = new Rect(cell.X + inset, cell.Y + inset, ts - inset * 2f, ts - inset * 2f);
                 var blockColor = Faded(inner ? s.InnerStone : s.Stone);
                 var blockRadius = 0.14f * ts;
-                r.FillRoundedRect(block, blockRadius, blockColor);
+                // Two segments a corner: at tile size the rounding reads the same, at a fraction of the triangles.
+                var n = ShapePath.RoundedRect(blockPoints, block, blockRadius, 2);
+                r.FillPolygon(blockPoints[..n], blockColor);
                 if (!inner)
                 {
                     // A lit top edge on the outer blocks: light comes from above.
-                    var lit = new Rect(block.X + blockRadius * 0.6f, block.Top - 0.09f * ts, block.Width - blockRadius * 1.2f, 0.05f * ts);
-                    r.FillRoundedRect(lit, lit.Height * 0.5f, Faded(s.Highlight));
+                    r.FillRect(new Rect(block.X + blockRadius, block.Top - 0.09f * ts, block.Width - blockRadius * 2f, 0.045f * ts), Faded(s.Highlight));
                 }
             }
         }

@@ -21,7 +21,7 @@ public sealed class VisualDemoTests
         if (!Enabled) return;
         var outDir = Environment.GetEnvironmentVariable("TWINKEYS_VISUAL_OUT") ?? Path.GetTempPath();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        if (Environment.GetEnvironmentVariable("TWINKEYS_VISUAL_MSAA") != "0") Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "render demo");
         try
         {
@@ -31,6 +31,7 @@ public sealed class VisualDemoTests
             using var renderer = new RaylibRenderer();
             var scenes = SceneRenderer.Of(demo.Runtime);
             var frameTimes = new List<double>();
+            var drawTimes = new List<double>();
             var sw = new Stopwatch();
             for (var frame = 0; frame < 420; frame++)
             {
@@ -44,13 +45,20 @@ public sealed class VisualDemoTests
                 renderer.BeginFrame(Palette.Night);
                 scenes.Draw(renderer, demo.Camera);
                 renderer.DrawText(renderer.DefaultFont, "draw calls", new Vector2(16f, 12f), 18f, Color.White.WithAlpha(0.8f));
+                var drawn = sw.Elapsed.TotalMilliseconds;
                 renderer.EndFrame();
                 sw.Stop();
-                if (frame >= 60) frameTimes.Add(sw.Elapsed.TotalMilliseconds);
+                if (frame >= 60)
+                {
+                    frameTimes.Add(sw.Elapsed.TotalMilliseconds);
+                    drawTimes.Add(drawn);
+                }
             }
             frameTimes.Sort();
+            drawTimes.Sort();
             File.WriteAllText(Path.Combine(outDir, "twinkeys-demo.txt"),
-                $"median frame {frameTimes[frameTimes.Count / 2]:F2} ms, p95 {frameTimes[(int)(frameTimes.Count * 0.95)]:F2} ms\n" +
+                $"median frame {frameTimes[frameTimes.Count / 2]:F2} ms, p95 {frameTimes[(int)(frameTimes.Count * 0.95)]:F2} ms, " +
+                $"of which building the frame {drawTimes[drawTimes.Count / 2]:F2} ms\n" +
                 $"drawn {scenes.LastDrawnCount}, culled {scenes.LastCulledCount}, registered {scenes.RegisteredCount}\n{renderer.LastFrame}\n");
             Assert.True(renderer.LastScreenshotSaved);
         }

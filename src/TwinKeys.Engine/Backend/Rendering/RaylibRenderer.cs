@@ -124,25 +124,6 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    protected override void OnFillRect(Rect rect, Color color)
-        => Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRl(color));
-
-    protected override void OnFillRoundedRect(Rect rect, float radius, Color color)
-    {
-        var shortSide = MathF.Min(rect.Width, rect.Height);
-        var roundness = Math.Clamp(radius * 2f / shortSide, 0f, 1f);
-        Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), roundness, Math.Max(4, CornerSegments(radius)), ToRl(color));
-    }
-
-    protected override void OnFillSector(Vector2 center, float radius, float startDegrees, float endDegrees, int segments, Color color)
-        => Raylib.DrawCircleSector(center, radius, startDegrees, endDegrees, segments, ToRl(color));
-
-    protected override void OnFillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, int segments, Color color)
-        => Raylib.DrawRing(center, innerRadius, outerRadius, startDegrees, endDegrees, segments, ToRl(color));
-
-    protected override void OnLine(Vector2 a, Vector2 b, float width, Color color)
-        => Raylib.DrawLineEx(a, b, width, ToRl(color));
-
     protected override TextureHandle OnLoadTexture(string fullPath, out string error)
     {
         var texture = Raylib.LoadTexture(fullPath);
