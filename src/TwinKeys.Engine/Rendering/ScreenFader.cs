@@ -1,3 +1,4 @@
+using TwinKeys.Engine.Tweens;
 using System.Numerics;
 
 namespace TwinKeys.Engine.Rendering;
@@ -19,7 +20,7 @@ public sealed class ScreenFader : Component
     /// <summary>Colour of the cover.</summary>
     public Color Color { get; set; } = Palette.Night;
 
-    public EaseKind Ease { get; set; } = EaseKind.InOutQuad;
+    public Ease Ease { get; set; } = Ease.InOutQuad;
 
     /// <summary>How much of the screen is covered, 0 (clear) .. 1 (covered).</summary>
     public float Alpha { get; private set; }
@@ -52,11 +53,11 @@ public sealed class ScreenFader : Component
         Alpha = covered ? 1f : 0f;
     }
 
-    protected internal override void OnEnable() => SceneRenderer.Of(Runtime).Register(this);
+    protected override void OnEnable() => SceneRenderer.Of(Runtime).Register(this);
 
-    protected internal override void OnDisable() => SceneRenderer.Of(Runtime).Unregister(this);
+    protected override void OnDisable() => SceneRenderer.Of(Runtime).Unregister(this);
 
-    protected internal override void OnUpdate() => Advance(_realTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    protected override void OnUpdate() => Advance(_realTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     /// <summary>Moves the running fade on by <paramref name="dt"/> seconds of its own clock.</summary>
     public void Advance(float dt)
