@@ -1,6 +1,5 @@
 using TwinKeys.Core;
 using TwinKeys.Engine;
-using TwinKeys.Engine.Maps;
 using TwinKeys.Engine.Storage;
 using TwinKeys.Platform;
 using TwinKeys.Services;
@@ -50,10 +49,18 @@ public static class GameComposition
         pump.Pumps.Add(analyticsLog.Pump);
         pump.Pumps.Add(attribution.Pump);
         SplashScene.AddRunWideObjects(runtime);
+        runtime.Scenes.Persistent.CreateObject(nameof(AdCardOverlay)).AddComponent(new AdCardOverlay { Ads = ads });
+
+        host.ApplicationPaused += paused =>
+        {
+            AdsManager.Instance?.OnApplicationPause(paused);
+            ReminderManager.Instance?.OnApplicationPause(paused);
+            if (!paused) CoroutineMediator.Instance.OnApplicationPause(false);
+        };
 
         var prefabs = GamePrefabs.Create();
         SceneCatalog.Register(runtime.Scenes, prefabs);
-        host.MapLoader = path => scene => new MapSceneBuilder(prefabs).Load(path, scene);
+        host.MapLoader = path => SceneCatalog.MapScene(path, prefabs);
 
         host.Report.SetField(ReportBuilder.Events, () => analytics.EventNames);
         host.Report.SetField(ReportBuilder.Lives, () => Config.currentLives);
@@ -62,6 +69,8 @@ public static class GameComposition
 
         host.Exiting += () =>
         {
+            // Leaving is the last pause: the reminders for the coming days are scheduled now.
+            ReminderManager.Instance?.OnApplicationPause(true);
             // Whatever the run changed is kept, even if nothing asked for a save.
             store.Flush();
             analyticsLog.Flush();
