@@ -21,7 +21,7 @@ public sealed class ToastView : ScreenOverlay
         var lineCount = lines.Count('\n') + 1;
         var width = 0f;
         foreach (var line in lines.EnumerateLines()) width = MathF.Max(width, r.MeasureText(font, line, size).X);
-        var box = Rect.FromCenter(new Vector2(960, 860), new Vector2(width + 120, lineCount * size * 1.25f + 60));
+        var box = Rect.FromCenter(new Vector2(960, 130), new Vector2(width + 120, lineCount * size * 1.25f + 60));
         r.FillRoundedRect(box.Inflate(4), 40, Palette.Outline.WithAlpha(alpha));
         r.FillRoundedRect(box, 36, Palette.Night.WithAlpha(0.92f * alpha));
         var y = box.Y + 30 + size * 0.625f;

@@ -23,6 +23,7 @@ public static class SceneCatalog
             scenes.Register($"Level {n}", MapScene(path, prefabs));
         }
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
+        scenes.Register(AdsShowcase.SceneName, AdsShowcase.Build);
         var sandbox = Path.Combine(levels, "sandbox.tmj");
         if (File.Exists(sandbox)) scenes.Register(SandboxScene, MapScene(sandbox, prefabs));
     }
