@@ -58,6 +58,8 @@ public static class GameComposition
             if (!paused) CoroutineMediator.Instance.OnApplicationPause(false);
         };
 
+        AudioStartup.Begin(runtime, ContentPaths.Resolve("audio"), options.Headless);
+
         var prefabs = GamePrefabs.Create();
         SceneCatalog.Register(runtime.Scenes, prefabs);
         host.MapLoader = path => SceneCatalog.MapScene(path, prefabs);
