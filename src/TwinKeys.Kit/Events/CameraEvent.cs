@@ -1,9 +1,9 @@
-using TwinKeys.Kit.Managers;
+using TwinKeys.Kit.Characters;
 
 namespace TwinKeys.Kit.Events;
 
 /// <summary>Tells the camera controller to follow, stop following, or target a character.</summary>
-public readonly record struct CameraEvent(CameraEventType Type, IKitCharacter? TargetCharacter = null)
+public readonly record struct CameraEvent(CameraEventType Type, Character? TargetCharacter = null)
 {
-    public static void Trigger(CameraEventType type, IKitCharacter? target = null) => EventBus.Trigger(new CameraEvent(type, target));
+    public static void Trigger(CameraEventType type, Character? target = null) => EventBus.Trigger(new CameraEvent(type, target));
 }

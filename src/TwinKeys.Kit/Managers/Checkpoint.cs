@@ -17,12 +17,12 @@ public class Checkpoint : Component
     public bool AssignOnEnter = true;
 
     /// <summary>Places <paramref name="player"/> here, back to normal.</summary>
-    public virtual void SpawnPlayer(IKitCharacter player) => player.RespawnAt(Transform, FacingDirection);
+    public virtual void SpawnPlayer(Character player) => player.RespawnAt(Transform, FacingDirection);
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!AssignOnEnter) return;
-        var character = other.SceneObject.GetComponentInParent<IKitCharacter>();
+        var character = other.SceneObject.GetComponentInParent<Character>();
         if (character is null || character.CharacterType != CharacterType.Player) return;
         LevelManager.TryGetInstance()?.SetCurrentCheckpoint(this);
     }

@@ -20,7 +20,7 @@ public class LevelManager : SceneSingleton<LevelManager>
     public List<Prefab> PlayerPrefabs = new();
 
     /// <summary>The scene's own characters; when empty (and no templates), every player character in the scene.</summary>
-    public List<IKitCharacter> SceneCharacters = new();
+    public List<Character> SceneCharacters = new();
 
     /// <summary>Where spawned players first appear, and where they come back without a checkpoint.</summary>
     public Checkpoint? InitialSpawnPoint;
@@ -47,11 +47,11 @@ public class LevelManager : SceneSingleton<LevelManager>
     /// <summary>Where the camera and characters may go, world units.</summary>
     public Bounds LevelBounds = new(new Vector2(-50f, -50f), new Vector2(50f, 50f));
 
-    private readonly List<IKitCharacter> _players = new();
+    private readonly List<Character> _players = new();
     private Bounds _originalBounds;
 
     /// <summary>The level's players, in order; the first is the one fades centre on.</summary>
-    public List<IKitCharacter> Players => _players;
+    public List<Character> Players => _players;
 
     public Checkpoint? CurrentCheckpoint { get; protected set; }
 
@@ -92,13 +92,13 @@ public class LevelManager : SceneSingleton<LevelManager>
             foreach (var prefab in PlayerPrefabs)
             {
                 var spawned = SceneObject.Scene.Instantiate(prefab, at);
-                var character = spawned.GetComponentInChildren<IKitCharacter>(includeInactive: true);
+                var character = spawned.GetComponentInChildren<Character>(includeInactive: true);
                 if (character is null) Log.Error($"level manager: player template \"{prefab.Name}\" has no character");
                 else _players.Add(character);
             }
             return;
         }
-        var found = new List<IKitCharacter>();
+        var found = new List<Character>();
         SceneObject.Scene.FindObjectsOfType(found);
         foreach (var character in found)
         {
@@ -159,21 +159,21 @@ public class LevelManager : SceneSingleton<LevelManager>
     }
 
     /// <summary>Kills <paramref name="player"/> (a kill zone's touch) and handles the death.</summary>
-    public virtual void KillPlayer(IKitCharacter player)
+    public virtual void KillPlayer(Character player)
     {
-        if (player.Condition == CharacterCondition.Dead) return;
+        if (player.ConditionState.CurrentState == CharacterCondition.Dead) return;
         if (!player.Kill()) return;
         PlayerDead(player);
     }
 
     /// <summary>After a death: announces it and, in a level with one player, brings that player back after <see cref="RespawnDelay"/>.</summary>
-    public virtual void PlayerDead(IKitCharacter player)
+    public virtual void PlayerDead(Character player)
     {
         KitEvent.Trigger(KitEventType.PlayerDeath, player);
         if (_players.Count <= 1) StartSequence(SoloSequence(player));
     }
 
-    protected virtual IEnumerator SoloSequence(IKitCharacter player)
+    protected virtual IEnumerator SoloSequence(Character player)
     {
         CameraEvent.Trigger(CameraEventType.StopFollowing);
         yield return Wait.ForSeconds(RespawnDelay);
@@ -182,7 +182,7 @@ public class LevelManager : SceneSingleton<LevelManager>
     }
 
     /// <summary>Brings <paramref name="player"/> back at the current checkpoint (else the initial spawn point).</summary>
-    public virtual void Respawn(IKitCharacter player)
+    public virtual void Respawn(Character player)
     {
         var at = CurrentCheckpoint ?? InitialSpawnPoint;
         at?.SpawnPlayer(player);
@@ -207,5 +207,5 @@ public class LevelManager : SceneSingleton<LevelManager>
         for (var i = 0; i < _players.Count; i++) _players[i].Enable();
     }
 
-    private IKitCharacter? FirstPlayer => _players.Count > 0 ? _players[0] : null;
+    private Character? FirstPlayer => _players.Count > 0 ? _players[0] : null;
 }

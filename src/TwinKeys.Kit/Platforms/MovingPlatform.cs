@@ -1,16 +1,18 @@
 using System.Numerics;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Physics;
+using TwinKeys.Kit.Controller;
 
 namespace TwinKeys.Kit.Platforms;
 
 /// <summary>
-/// A path mover that carries what stands on it. Its body is kinematic: other bodies collide with it but it
-/// is moved only by its path. After each move it finds the riders resting on its top (a thin box just above
-/// its collider, against <see cref="RiderLayers"/>) plus those that attached themselves, and tells each once
-/// how far it moved.
+/// A path mover that carries what stands on it. It moves in the physics step; its body is kinematic, so other
+/// bodies collide with it but only its path moves it. After each move it looks for what rests on its top (a thin
+/// box just above its collider, against <see cref="RiderLayers"/>): character controllers are told to ride it
+/// (they then follow its movement themselves), other <see cref="IPlatformRider"/>s, and those that attached
+/// themselves, are told how far it moved.
 /// </summary>
-public class MovingPlatform : PathMover
+public class MovingPlatform : PathMover, IMovingPlatform
 {
     private const int MaxProbeHits = 16;
 
@@ -24,6 +26,11 @@ public class MovingPlatform : PathMover
     private readonly List<IPlatformRider> _attached = new(4);
     private readonly List<IPlatformRider> _carried = new(MaxProbeHits);
     private Collider? _collider;
+
+    public MovingPlatform() => MoveInPhysicsStep = true;
+
+    /// <summary>World units per second, for riders that leave it.</summary>
+    public Vector2 Velocity => CurrentSpeed;
 
     /// <summary>How far the platform moved in its last move, world units.</summary>
     public Vector2 LastDelta { get; private set; }
@@ -75,6 +82,12 @@ public class MovingPlatform : PathMover
             var other = _hits[i].SceneObject;
             _hits[i] = null!;
             if (other == SceneObject) continue;
+            var controller = other.GetComponentInParent<CharacterController2D>();
+            if (controller is not null)
+            {
+                if (controller.MovingPlatform != Transform) controller.SetMovingPlatform(this);
+                continue;
+            }
             var rider = other.GetComponent<IPlatformRider>() ?? other.GetComponentInParent<IPlatformRider>();
             if (rider is not null && !_carried.Contains(rider)) _carried.Add(rider);
         }

@@ -25,6 +25,9 @@ public class PathMover : Component
     /// <summary>Move only when sent with <see cref="MoveTowardsEnd"/> or <see cref="MoveTowardsStart"/>.</summary>
     public bool MoveOnlyWhenTold;
 
+    /// <summary>Move in the physics step (platforms that bodies and characters collide with) rather than every frame.</summary>
+    public bool MoveInPhysicsStep;
+
     private Vector2 _origin;
     private float _speed;
     private bool _initialized;
@@ -94,7 +97,15 @@ public class PathMover : Component
         ResetPath();
     }
 
-    protected override void OnUpdate() => Move(Time.DeltaTime);
+    protected override void OnUpdate()
+    {
+        if (!MoveInPhysicsStep) Move(Time.DeltaTime);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (MoveInPhysicsStep) Move(GameTime.PhysicsStep);
+    }
 
     /// <summary>Moves on by <paramref name="dt"/> game seconds.</summary>
     public void Move(float dt)

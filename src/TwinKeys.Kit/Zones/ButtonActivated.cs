@@ -9,7 +9,7 @@ namespace TwinKeys.Kit.Zones;
 /// <summary>
 /// A trigger area that reacts to what enters and leaves it. Every collider that enters and passes
 /// <see cref="CheckConditions"/> is added to the staying list and runs the enter action, and a character runs
-/// <see cref="TriggerEnter(IKitCharacter)"/>, each one, not only the first. Leaving runs the exit action. The action
+/// <see cref="TriggerEnter(Character)"/>, each one, not only the first. Leaving runs the exit action. The action
 /// button (<see cref="TriggerButtonAction"/>) runs the activation too.
 /// </summary>
 public class ButtonActivated : Component
@@ -53,7 +53,7 @@ public class ButtonActivated : Component
     public List<Collider> CollidersStaying => _staying;
 
     /// <summary>The character that entered last; cleared when a collider leaves.</summary>
-    public IKitCharacter? CurrentCharacter { get; protected set; }
+    public Character? CurrentCharacter { get; protected set; }
 
     public void MakeActivable() => Activable = true;
 
@@ -77,7 +77,7 @@ public class ButtonActivated : Component
     }
 
     /// <summary>Runs for every character that enters and passes the conditions.</summary>
-    protected virtual void TriggerEnter(IKitCharacter character)
+    protected virtual void TriggerEnter(Character character)
     {
     }
 
@@ -115,7 +115,7 @@ public class ButtonActivated : Component
         var character = KitCharacterLookup.Of(collider);
         if (character is null) return false;
         if (RequiresPlayerType && character.CharacterType != CharacterType.Player) return false;
-        if (ShouldBeGrounded && !character.IsGrounded) return false;
+        if (ShouldBeGrounded && !character.IsGrounded()) return false;
         return true;
     }
 }

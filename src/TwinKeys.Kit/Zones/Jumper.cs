@@ -17,25 +17,25 @@ public class Jumper : Component
     public bool AbleToEnterFromBelow;
 
     /// <summary>Raised after each launch (the game's bounce animations listen).</summary>
-    public event Action<IKitCharacter>? Launched;
+    public event Action<Character>? Launched;
 
     protected override void OnTriggerEnter(Collider other)
     {
         var character = KitCharacterLookup.Of(other);
-        if (character is null || character.Condition == CharacterCondition.Dead) return;
+        if (character is null || character.ConditionState.CurrentState == CharacterCondition.Dead) return;
         if (!AbleToEnterFromBelow && character.SceneObject.Transform.Position2.Y < Transform.Position2.Y) return;
         Launch(character);
     }
 
     /// <summary>Throws <paramref name="character"/> upwards, then runs <see cref="OnLaunched"/>.</summary>
-    public virtual void Launch(IKitCharacter character)
+    public virtual void Launch(Character character)
     {
         character.SetVerticalForce(JumpPlatformBoost);
         OnLaunched(character);
         Launched?.Invoke(character);
     }
 
-    protected virtual void OnLaunched(IKitCharacter character)
+    protected virtual void OnLaunched(Character character)
     {
     }
 }

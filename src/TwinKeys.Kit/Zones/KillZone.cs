@@ -21,12 +21,12 @@ public class KillZone : Component
     {
         if (other is null || !TargetLayers.Contains(other.SceneObject.Layer)) return;
         var character = KitCharacterLookup.Of(other);
-        if (character is null || character.Condition == CharacterCondition.Dead) return;
+        if (character is null || character.ConditionState.CurrentState == CharacterCondition.Dead) return;
         Kill(character);
     }
 
     /// <summary>The kill of one character; by default the level manager's.</summary>
-    protected virtual void Kill(IKitCharacter character)
+    protected virtual void Kill(Character character)
     {
         var manager = LevelManager.TryGetInstance();
         if (manager is not null) manager.KillPlayer(character);

@@ -3,7 +3,6 @@ using TwinKeys.Engine.Physics;
 using TwinKeys.Kit.Characters;
 using TwinKeys.Kit.Events;
 using TwinKeys.Kit.Feedback;
-using TwinKeys.Kit.Managers;
 
 namespace TwinKeys.Kit.Zones;
 
@@ -35,7 +34,7 @@ public class PickableItem : Component
     protected Collider? CollidingObject { get; private set; }
 
     /// <summary>The character it belongs to, found by <see cref="CheckIfPickable"/>.</summary>
-    protected IKitCharacter? Character { get; set; }
+    protected Character? Character { get; set; }
 
     protected override void OnCreate() => ItemCollider ??= GetComponent<Collider>();
 

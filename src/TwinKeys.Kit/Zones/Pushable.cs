@@ -2,7 +2,6 @@ using System.Numerics;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Physics;
 using TwinKeys.Kit.Characters;
-using TwinKeys.Kit.Managers;
 
 namespace TwinKeys.Kit.Zones;
 
@@ -34,11 +33,11 @@ public class Pushable : Component
     private Rigidbody? _body;
 
     /// <summary>The character pushing the block, if any.</summary>
-    public IKitCharacter? PushingCharacter { get; protected set; }
+    public Character? PushingCharacter { get; protected set; }
 
-    public void Attach(IKitCharacter character) => PushingCharacter = character;
+    public void Attach(Character character) => PushingCharacter = character;
 
-    public void Detach(IKitCharacter character)
+    public void Detach(Character character)
     {
         if (ReferenceEquals(PushingCharacter, character)) PushingCharacter = null;
     }
@@ -54,7 +53,7 @@ public class Pushable : Component
     /// <summary>Refreshes the side points and drops a pusher that died.</summary>
     public virtual void PushableStep()
     {
-        if (PushingCharacter is { Condition: CharacterCondition.Dead }) PushingCharacter = null;
+        if (PushingCharacter is { ConditionState.CurrentState: CharacterCondition.Dead }) PushingCharacter = null;
         if (PushableCollider is null) return;
         var bounds = PushableCollider.Bounds;
         LeftPoint = new Vector2(bounds.Min.X, bounds.Min.Y + GroundedRayOffset);
