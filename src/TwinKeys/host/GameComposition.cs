@@ -1,6 +1,8 @@
 using TwinKeys.Core;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Storage;
+using TwinKeys.Kit.Audio;
+using TwinKeys.Kit.Managers;
 using TwinKeys.Platform;
 using TwinKeys.Services;
 using Utilities.Common;
@@ -58,7 +60,9 @@ public static class GameComposition
             if (!paused) CoroutineMediator.Instance.OnApplicationPause(false);
         };
 
-        AudioStartup.Begin(runtime, ContentPaths.Resolve("audio"), options.Headless);
+        var sound = SoundManager.Create(runtime, null, Path.Combine(dataDir, "sound.json"));
+        AudioStartup.Begin(runtime, ContentPaths.Resolve("audio"), options.Headless).Ready += audio => sound.Audio = audio;
+        VibrationManager.Create(runtime, store);
 
         var prefabs = GamePrefabs.Create();
         SceneCatalog.Register(runtime.Scenes, prefabs);
