@@ -1,5 +1,6 @@
 using TwinKeys.Core;
 using TwinKeys.Engine;
+using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Storage;
 using TwinKeys.Kit.Audio;
 using TwinKeys.Kit.Managers;
@@ -26,6 +27,8 @@ public static class GameComposition
         Config.Clock = runtime.Clock;
         Config.RandomSeed = options.Seed;
         Randomize.Source = options.Seed is { } seed ? new Random(seed) : new Random();
+
+        host.Bindings = LoadBindings(store);
 
         var settings = ServiceSettings.Load(ContentPaths.Resolve("data/services.json"));
         var queue = new MainThreadQueue();
@@ -82,5 +85,26 @@ public static class GameComposition
             analyticsLog.Flush();
             attribution.Flush();
         };
+    }
+
+    /// <summary>Stored settings key of the key bindings, in the bindings' text form.</summary>
+    public const string BindingsKey = "KeyBindings";
+
+    /// <summary>
+    /// The player's key bindings from the stored settings; the defaults are stored on first start so
+    /// they can be edited, and a broken entry is reported and replaced by them.
+    /// </summary>
+    public static KeyboardBindings LoadBindings(SettingsStore store)
+    {
+        var defaults = KeyboardBindings.CreateDefault();
+        var text = store.GetString(BindingsKey, "");
+        if (text.Length == 0)
+        {
+            store.SetString(BindingsKey, defaults.ToText());
+            return defaults;
+        }
+        if (KeyboardBindings.TryParse(text, out var bindings, out var error)) return bindings;
+        Log.Warning($"settings: {BindingsKey} \"{text}\" is not usable ({error}); the default keys are used");
+        return defaults;
     }
 }
