@@ -46,6 +46,8 @@ public static class GameComposition
         PlatformServices.AdAppKey = settings.AdAppKey;
         PlatformServices.Platform = new OfflineServicePlatform(queue, analytics, remote, push);
         PlatformServices.Notifications = new OfflineNotificationScheduler(Path.Combine(dataDir, "notifications.json"));
+        var review = new OfflineReviewService(queue) { AutoAnswer = options.Headless };
+        PlatformServices.Review = review;
         Config.Attribution = attribution;
 
         var pump = runtime.Scenes.Persistent.CreateObject(nameof(ServicesPump)).AddComponent<ServicesPump>();
@@ -55,6 +57,7 @@ public static class GameComposition
         pump.Pumps.Add(attribution.Pump);
         SplashScene.AddRunWideObjects(runtime);
         runtime.Scenes.Persistent.CreateObject(nameof(AdCardOverlay)).AddComponent(new AdCardOverlay { Ads = ads });
+        runtime.Scenes.Persistent.CreateObject(nameof(ReviewDialogOverlay)).AddComponent(new ReviewDialogOverlay { Review = review });
 
         host.ApplicationPaused += paused =>
         {
