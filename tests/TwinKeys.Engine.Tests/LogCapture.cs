@@ -24,6 +24,9 @@ internal sealed class LogCapture : IDisposable
 
     public string[] Warnings => At(LogLevel.Warning);
 
+    /// <summary>Lines at <paramref name="level"/> that contain <paramref name="fragment"/>.</summary>
+    public int Count(LogLevel level, string fragment) => Lines.Count(l => l.Level == level && l.Message.Contains(fragment, StringComparison.Ordinal));
+
     private void OnLine(LogLevel level, string message)
     {
         if (_filter is not null && !message.Contains(_filter, StringComparison.Ordinal)) return;

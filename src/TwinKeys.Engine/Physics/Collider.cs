@@ -145,9 +145,9 @@ public abstract class Collider : Component
         return false;
     }
 
-    protected internal sealed override void OnEnable() => Runtime.Physics.Register(this);
+    protected sealed override void OnEnable() => Runtime.Physics.Register(this);
 
-    protected internal sealed override void OnDisable() => Runtime.Physics.Unregister(this);
+    protected sealed override void OnDisable() => Runtime.Physics.Unregister(this);
 
     /// <summary>Asks for the fixtures to be rebuilt before the next step or query.</summary>
     protected void MarkShapeDirty()

@@ -89,9 +89,9 @@ public abstract class PhysicsJoint : Component
     /// <summary>True while the joint is built and acting.</summary>
     public bool IsActive => Joint is { World: not null };
 
-    protected internal sealed override void OnEnable() => Runtime.Physics.Register(this);
+    protected sealed override void OnEnable() => Runtime.Physics.Register(this);
 
-    protected internal sealed override void OnDisable() => Runtime.Physics.Unregister(this);
+    protected sealed override void OnDisable() => Runtime.Physics.Unregister(this);
 
     /// <summary>Builds the library joint between a (the connected side) and b (this body), anchors in world units.</summary>
     internal abstract AetherJoint Create(Body a, Body b, AVector2 worldAnchorA, AVector2 worldAnchorB);

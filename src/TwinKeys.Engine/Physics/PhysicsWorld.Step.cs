@@ -268,12 +268,7 @@ public sealed partial class PhysicsWorld
             var kind = phase switch { Phase.Enter => CallbackKind.TriggerEnter, Phase.Stay => CallbackKind.TriggerStay, _ => CallbackKind.TriggerExit };
             try
             {
-                switch (phase)
-                {
-                    case Phase.Enter: c.OnTriggerEnter(other); break;
-                    case Phase.Stay: c.OnTriggerStay(other); break;
-                    default: c.OnTriggerExit(other); break;
-                }
+                c.DispatchTrigger(kind, other);
             }
             catch (Exception ex)
             {
@@ -292,12 +287,7 @@ public sealed partial class PhysicsWorld
             var kind = phase switch { Phase.Enter => CallbackKind.CollisionEnter, Phase.Stay => CallbackKind.CollisionStay, _ => CallbackKind.CollisionExit };
             try
             {
-                switch (phase)
-                {
-                    case Phase.Enter: c.OnCollisionEnter(collision); break;
-                    case Phase.Stay: c.OnCollisionStay(collision); break;
-                    default: c.OnCollisionExit(collision); break;
-                }
+                c.DispatchCollision(kind, collision);
             }
             catch (Exception ex)
             {

@@ -249,9 +249,9 @@ public sealed class Rigidbody : Component
         if (Body is not null) Body.Awake = true;
     }
 
-    protected internal override void OnEnable() => Runtime.Physics.Register(this);
+    protected override void OnEnable() => Runtime.Physics.Register(this);
 
-    protected internal override void OnDisable() => Runtime.Physics.Unregister(this);
+    protected override void OnDisable() => Runtime.Physics.Unregister(this);
 
     /// <summary>Copies the settings made before the body existed into the new body.</summary>
     internal void ConfigureNewBody(Body body)

@@ -118,7 +118,7 @@ public sealed class TrailRenderer : Renderer
         var prev = i > 0 ? Point(i - 1) : Point(i);
         var next = i + 1 < _count ? Point(i + 1) : Point(i);
         var d = next - prev;
-        if (d.LengthSquared() < 1e-12f) return Vector2.UnitY;
+        if (d.LengthSquared() < 1e-12f) return new Vector2(0f, 1f);
         d = Vector2.Normalize(d);
         return new Vector2(-d.Y, d.X);
     }

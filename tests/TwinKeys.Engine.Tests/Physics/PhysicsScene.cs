@@ -50,19 +50,19 @@ internal sealed class EventLog(List<string> events) : Component
 {
     public Vector2 LastNormal;
 
-    protected internal override void OnTriggerEnter(Collider other) => events.Add($"{Name}:enter:{other.Name}");
+    protected override void OnTriggerEnter(Collider other) => events.Add($"{Name}:enter:{other.Name}");
 
-    protected internal override void OnTriggerStay(Collider other) => events.Add($"{Name}:stay:{other.Name}");
+    protected override void OnTriggerStay(Collider other) => events.Add($"{Name}:stay:{other.Name}");
 
-    protected internal override void OnTriggerExit(Collider other) => events.Add($"{Name}:exit:{other.Name}");
+    protected override void OnTriggerExit(Collider other) => events.Add($"{Name}:exit:{other.Name}");
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         LastNormal = collision.Normal;
         events.Add($"{Name}:hit:{collision.Collider.Name}");
     }
 
-    protected internal override void OnCollisionStay(Collision collision) => events.Add($"{Name}:touch:{collision.Collider.Name}");
+    protected override void OnCollisionStay(Collision collision) => events.Add($"{Name}:touch:{collision.Collider.Name}");
 
-    protected internal override void OnCollisionExit(Collision collision) => events.Add($"{Name}:leave:{collision.Collider.Name}");
+    protected override void OnCollisionExit(Collision collision) => events.Add($"{Name}:leave:{collision.Collider.Name}");
 }

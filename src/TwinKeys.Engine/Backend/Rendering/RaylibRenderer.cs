@@ -158,12 +158,11 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     protected override void OnDrawText(FontHandle font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
     {
-        var length = Encode(text);
+        Encode(text);
         fixed (byte* p = _utf8)
         {
             Raylib.DrawTextEx(_fonts[font.Id - 1], (sbyte*)p, topLeft, size, 0f, ToRl(color));
         }
-        _ = length;
     }
 
     protected override Vector2 OnMeasureText(FontHandle font, ReadOnlySpan<char> text, float size)
@@ -183,14 +182,13 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         _fonts.Clear();
     }
 
-    private int Encode(ReadOnlySpan<char> text)
+    private void Encode(ReadOnlySpan<char> text)
     {
         // Cut at a character boundary rather than mid-sequence when the text is longer than the buffer.
         var chars = text;
         while (Encoding.UTF8.GetByteCount(chars) > MaxTextBytes) chars = chars[..(chars.Length * 3 / 4)];
         var n = Encoding.UTF8.GetBytes(chars, _utf8);
         _utf8[n] = 0;
-        return n;
     }
 
     private static int[] FontCodepoints()

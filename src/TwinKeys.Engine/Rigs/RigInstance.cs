@@ -1,0 +1,255 @@
+using System.Numerics;
+
+namespace TwinKeys.Engine.Rigs;
+
+/// <summary>
+/// A posed, animated copy of a <see cref="Rig"/>. Tracks play animations; a higher track overrides
+/// lower ones where it has keys. Each <see cref="Update"/> starts from the setup pose, applies the
+/// tracks, computes bone world transforms under <see cref="Root"/> and refills <see cref="DrawItems"/>.
+/// A world model and a UI model of one rig are two instances with different roots.
+/// </summary>
+public sealed class RigInstance
+{
+    private readonly List<RigTrack> _tracks = new();
+    private readonly RigDrawItem[] _drawItems;
+    private int _drawCount;
+
+    public RigInstance(Rig rig)
+    {
+        Rig = rig;
+        Pose = new RigPose(rig);
+        _drawItems = new RigDrawItem[rig.Slots.Count];
+        Apply();
+    }
+
+    public Rig Rig { get; }
+
+    public RigPose Pose { get; }
+
+    /// <summary>Rig units to world: position, scale (negative x faces left), rotation.</summary>
+    public Matrix3x2 Root { get; set; } = Matrix3x2.Identity;
+
+    /// <summary>Multiplies the time passed to <see cref="Update"/>.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    public Skin Skin => Pose.Skin;
+
+    /// <summary>Visible slots in draw order, back to front, as of the last <see cref="Apply"/>.</summary>
+    public ReadOnlySpan<RigDrawItem> DrawItems => _drawItems.AsSpan(0, _drawCount);
+
+    /// <summary>A non-looping animation reached its end: (instance, track index, animation).</summary>
+    public event Action<RigInstance, int, RigAnimation>? Completed;
+
+    public int TrackCount => _tracks.Count;
+
+    public RigTrack? GetTrack(int index) => index >= 0 && index < _tracks.Count ? _tracks[index] : null;
+
+    /// <summary>Dresses the rig in a skin; an unknown name logs a warning and keeps the current skin.</summary>
+    public bool SetSkin(string name)
+    {
+        var skin = Rig.FindSkin(name);
+        if (skin is null)
+        {
+            Rig.WarnOnce("skin", name);
+            return false;
+        }
+        if (!ReferenceEquals(skin, Pose.Skin)) Pose.SetSkin(skin);
+        return true;
+    }
+
+    /// <summary>
+    /// Plays an animation on a track from its start, cross-fading from what the track played over
+    /// <paramref name="mix"/> seconds (negative: the rig's default mix). An unknown name logs a
+    /// warning and leaves the track as it was.
+    /// </summary>
+    public bool SetAnimation(int track, string name, bool loop, float mix = -1f)
+    {
+        var animation = Rig.FindAnimation(name);
+        if (animation is null)
+        {
+            Rig.WarnOnce("animation", name);
+            return false;
+        }
+        SetAnimation(track, animation, loop, mix);
+        return true;
+    }
+
+    public void SetAnimation(int track, RigAnimation animation, bool loop, float mix = -1f)
+    {
+        var t = EnsureTrack(track);
+        if (mix < 0f) mix = Rig.DefaultMix;
+        if (mix > 0f && (t.Animation is not null || t.IsMixing))
+        {
+            // Fade from whatever is showing now; an unfinished earlier fade is dropped.
+            if (t.Animation is not null)
+            {
+                t.FadeFromCurrent(mix);
+            }
+            else
+            {
+                t.MixTime = 0f;
+                t.MixDuration = mix;
+            }
+        }
+        else if (mix > 0f && track > 0)
+        {
+            // An upper track fades in over the tracks below it.
+            t.From = null;
+            t.MixTime = 0f;
+            t.MixDuration = mix;
+        }
+        else
+        {
+            t.From = null;
+            t.MixTime = t.MixDuration = 0f;
+        }
+        t.Animation = animation;
+        t.Time = 0f;
+        t.Loop = loop;
+        t.Speed = 1f;
+        t.CompletionRaised = false;
+    }
+
+    /// <summary>Moves the current animation of a track to a time in seconds (clamped or wrapped later).</summary>
+    public void SetTrackTime(int track, float seconds)
+    {
+        if (GetTrack(track) is not { } t) return;
+        t.Time = MathF.Max(0f, seconds);
+        t.CompletionRaised = t.Animation is { } a && !t.Loop && t.Time >= a.Duration && a.Duration > 0f;
+    }
+
+    /// <summary>Stops a track; with <paramref name="mix"/> &gt; 0 its animation fades out over that many seconds.</summary>
+    public void ClearTrack(int track, float mix = 0f)
+    {
+        if (GetTrack(track) is not { } t) return;
+        if (mix > 0f && t.Animation is not null)
+        {
+            t.FadeFromCurrent(mix);
+            t.Animation = null;
+            return;
+        }
+        t.Clear();
+    }
+
+    public void ClearTracks()
+    {
+        foreach (var t in _tracks) t.Clear();
+    }
+
+    /// <summary>Stops every track and shows the setup pose of the current skin.</summary>
+    public void ResetToSetupPose()
+    {
+        ClearTracks();
+        Apply();
+    }
+
+    /// <summary>Advances the tracks by <paramref name="deltaTime"/> seconds, then poses the rig.</summary>
+    public void Update(float deltaTime)
+    {
+        Advance(deltaTime);
+        Apply();
+    }
+
+    /// <summary>Moves track times on and raises <see cref="Completed"/>; does not pose.</summary>
+    public void Advance(float deltaTime)
+    {
+        var dt = deltaTime * TimeScale;
+        if (dt <= 0f) return;
+        for (var i = 0; i < _tracks.Count; i++)
+        {
+            var t = _tracks[i];
+            if (t.From is { } from)
+            {
+                t.FromTime = Wrap(from, t.FromTime + dt * t.FromSpeed, t.FromLoop);
+            }
+            if (t.MixDuration > 0f)
+            {
+                t.MixTime += dt;
+                if (t.MixTime >= t.MixDuration)
+                {
+                    t.From = null;
+                    t.MixTime = t.MixDuration = 0f;
+                }
+            }
+            if (t.Animation is not { } animation) continue;
+            var before = t.Time;
+            t.Time = Wrap(animation, before + dt * t.Speed, t.Loop);
+            if (!t.Loop && !t.CompletionRaised && t.Time >= animation.Duration)
+            {
+                t.CompletionRaised = true;
+                Completed?.Invoke(this, i, animation);
+            }
+        }
+    }
+
+    /// <summary>Poses the rig from the setup pose and the tracks, and refills <see cref="DrawItems"/>.</summary>
+    public void Apply()
+    {
+        var pose = Pose;
+        pose.SetToSetupPose();
+        for (var i = 0; i < _tracks.Count; i++) ApplyTrack(_tracks[i], pose);
+        pose.UpdateWorld(Root);
+        FillDrawItems();
+    }
+
+    private static void ApplyTrack(RigTrack t, RigPose pose)
+    {
+        var to = t.Animation;
+        if (!t.IsMixing)
+        {
+            to?.Apply(pose, RigTrack.LocalTime(to, t.Time, t.Loop), 1f);
+            return;
+        }
+        var w = t.MixWeight;
+        if (t.From is { } from)
+        {
+            // Values both animations key are carried fully by the old one and then blended towards
+            // the new one; values only the old one keys fade back to what lies beneath.
+            var fromTime = RigTrack.LocalTime(from, t.FromTime, t.FromLoop);
+            foreach (var timeline in from.Timelines)
+            {
+                var alpha = to is not null && to.Keys(timeline.PropertyId) ? 1f : 1f - w;
+                timeline.Apply(pose, fromTime, alpha);
+            }
+        }
+        to?.Apply(pose, RigTrack.LocalTime(to, t.Time, t.Loop), w);
+    }
+
+    private void FillDrawItems()
+    {
+        var pose = Pose;
+        var world = pose.World;
+        var slots = Rig.Slots;
+        var n = 0;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var attachment = pose.GetAttachment(i);
+            if (attachment is null) continue;
+            var tint = pose.GetColor(i);
+            if (tint.W <= 0f) continue;
+            ref var item = ref _drawItems[n++];
+            item.Slot = i;
+            item.Attachment = attachment;
+            item.World = attachment.LocalTransform * world[slots[i].BoneIndex];
+            item.Fill = RgbaColor.FromVector4(attachment.Fill.ToVector4() * tint);
+            var outline = attachment.Outline.ToVector4();
+            outline.W *= tint.W;
+            item.Outline = RgbaColor.FromVector4(outline);
+        }
+        _drawCount = n;
+    }
+
+    private RigTrack EnsureTrack(int index)
+    {
+        if (index < 0) throw new ArgumentOutOfRangeException(nameof(index));
+        while (_tracks.Count <= index) _tracks.Add(new RigTrack(_tracks.Count));
+        return _tracks[index];
+    }
+
+    private static float Wrap(RigAnimation animation, float time, bool loop)
+    {
+        var d = animation.Duration;
+        if (!loop || d <= 0f) return time;
+        return time >= d ? time % d : time;
+    }
+}

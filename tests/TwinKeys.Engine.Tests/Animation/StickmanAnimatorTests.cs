@@ -1,0 +1,69 @@
+using TwinKeys.Engine.Animation;
+using TwinKeys.Engine.Rigs;
+using TwinKeys.Engine.Tests.Rigs;
+
+namespace TwinKeys.Engine.Tests.Animation;
+
+public class StickmanAnimatorTests
+{
+    [Fact]
+    public void Driving_the_stickman_animator_every_frame_allocates_nothing_after_warm_up()
+    {
+        var rig = RigLoader.Load(TestContent.Path("rigs", "stickman.json"));
+        var normal = AnimatorControllerLoader.Load(TestContent.Path("animators", "stickman.json"), rig);
+        var inst = new RigInstance(rig);
+        inst.SetSkin("3_1");
+        var animator = new Animator(normal, inst);
+        var speed = animator.GetParameterId("Speed");
+        var grounded = animator.GetParameterId("Grounded");
+        var vertical = animator.GetParameterId("VerticalSpeed");
+        var jump = animator.GetParameterId("Jump");
+        var states = new HashSet<string>();
+        animator.StateEntered += (_, s) => states.Add(s.Name);
+
+        for (var i = 0; i < 300; i++) Step(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++) Step(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Superset(new HashSet<string> { "idle", "run", "jump", "fall" }, states);
+
+        void Step(int frame)
+        {
+            // A little loop of play: stand, run, jump, fall, land.
+            var phase = frame % 200;
+            animator.SetValue(speed, phase is > 40 and < 160 ? 4f : 0f);
+            if (phase == 80) animator.SetValue(jump, 1f);
+            var airborne = phase is > 80 and < 130;
+            animator.SetValue(grounded, airborne ? 0f : 1f);
+            animator.SetValue(vertical, airborne ? (phase < 105 ? 5f : -5f) : 0f);
+            animator.Update(1 / 60f);
+            inst.Update(1 / 60f);
+        }
+    }
+
+    [Fact]
+    public void Magnet_controller_swaps_in_and_holds_the_arms_up_while_running()
+    {
+        var rig = RigLoader.Load(TestContent.Path("rigs", "stickman.json"));
+        var inst = new RigInstance(rig);
+        var animator = new Animator(AnimatorControllerLoader.Load(TestContent.Path("animators", "stickman.json"), rig), inst);
+        animator.SetFloat("Speed", 4f);
+        for (var i = 0; i < 10; i++)
+        {
+            animator.Update(1 / 60f);
+            inst.Update(1 / 60f);
+        }
+        var hand = rig.FindBone("handF");
+        var shoulder = rig.FindBone("armUpperF");
+        Assert.True(inst.Pose.GetBonePosition(hand).Y < inst.Pose.GetBonePosition(shoulder).Y);
+
+        animator.Controller = AnimatorControllerLoader.Load(TestContent.Path("animators", "stickman-magnet.json"), rig);
+        for (var i = 0; i < 10; i++)
+        {
+            animator.Update(1 / 60f);
+            inst.Update(1 / 60f);
+        }
+        Assert.Equal("run", animator.CurrentState.Name);
+        Assert.True(inst.Pose.GetBonePosition(hand).Y > inst.Pose.GetBonePosition(shoulder).Y + 0.3f);
+    }
+}
