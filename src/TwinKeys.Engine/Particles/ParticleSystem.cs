@@ -125,9 +125,9 @@ public sealed class ParticleSystem : Renderer
         return true;
     }
 
-    protected internal override void OnCreate() => Seed = Runtime.Random.Next();
+    protected override void OnCreate() => Seed = Runtime.Random.Next();
 
-    protected internal override void OnUpdate() => Simulate(Time.DeltaTime);
+    protected override void OnUpdate() => Simulate(Time.DeltaTime);
 
     private bool _cycleStarted;
 

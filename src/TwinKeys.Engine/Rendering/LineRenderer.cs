@@ -74,7 +74,7 @@ public sealed class LineRenderer : Renderer
         return true;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (ScrollSpeed != 0f) TextureOffset += ScrollSpeed * Time.DeltaTime;
     }

@@ -101,13 +101,13 @@ public abstract class Renderer : Component
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         SceneRenderer.Of(Runtime).Register(this);
         OnRendererEnabled();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         SceneRenderer.Of(Runtime).Unregister(this);
         OnRendererDisabled();

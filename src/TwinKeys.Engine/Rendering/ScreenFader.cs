@@ -52,11 +52,11 @@ public sealed class ScreenFader : Component
         Alpha = covered ? 1f : 0f;
     }
 
-    protected internal override void OnEnable() => SceneRenderer.Of(Runtime).Register(this);
+    protected override void OnEnable() => SceneRenderer.Of(Runtime).Register(this);
 
-    protected internal override void OnDisable() => SceneRenderer.Of(Runtime).Unregister(this);
+    protected override void OnDisable() => SceneRenderer.Of(Runtime).Unregister(this);
 
-    protected internal override void OnUpdate() => Advance(_realTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    protected override void OnUpdate() => Advance(_realTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     /// <summary>Moves the running fade on by <paramref name="dt"/> seconds of its own clock.</summary>
     public void Advance(float dt)

@@ -64,7 +64,7 @@ public sealed class ScrollingTexture : Renderer
         return true;
     }
 
-    protected internal override void OnUpdate() => Offset += Speed * Time.DeltaTime;
+    protected override void OnUpdate() => Offset += Speed * Time.DeltaTime;
 
     protected override void Draw(IRenderer r)
     {

@@ -60,7 +60,7 @@ public sealed class TrailRenderer : Renderer
 
     protected override void OnRendererEnabled() => Clear();
 
-    protected internal override void OnLateUpdate() => Sample(Transform.Position2, Time.Time);
+    protected override void OnLateUpdate() => Sample(Transform.Position2, Time.Time);
 
     /// <summary>Records the object at <paramref name="position"/> at game time <paramref name="time"/> and drops expired points.</summary>
     public void Sample(Vector2 position, double time)

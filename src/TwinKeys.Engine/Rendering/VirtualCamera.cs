@@ -28,7 +28,7 @@ public sealed class VirtualCamera : Component
     /// <summary>Overrides the world camera's bounds while active.</summary>
     public Rect? Bounds { get; set; }
 
-    protected internal override void OnEnable() => Rendering.SceneRenderer.Of(Runtime).Register(this);
+    protected override void OnEnable() => Rendering.SceneRenderer.Of(Runtime).Register(this);
 
-    protected internal override void OnDisable() => Rendering.SceneRenderer.Of(Runtime).Unregister(this);
+    protected override void OnDisable() => Rendering.SceneRenderer.Of(Runtime).Unregister(this);
 }

@@ -162,11 +162,11 @@ public sealed class WorldCamera : Component
         return new Vector2(ClampAxis(center.X, b.X, b.Right, half.X), ClampAxis(center.Y, b.Y, b.Top, half.Y));
     }
 
-    protected internal override void OnEnable() => SceneRenderer.Of(Runtime).Register(this);
+    protected override void OnEnable() => SceneRenderer.Of(Runtime).Register(this);
 
-    protected internal override void OnDisable() => SceneRenderer.Of(Runtime).Unregister(this);
+    protected override void OnDisable() => SceneRenderer.Of(Runtime).Unregister(this);
 
-    protected internal override void OnLateUpdate() => Step(UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    protected override void OnLateUpdate() => Step(UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     private Rect? ActiveBounds => SceneRenderer.Of(Runtime).ActiveVirtualCamera?.Bounds ?? Bounds;
 
