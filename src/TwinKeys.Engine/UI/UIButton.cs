@@ -1,0 +1,121 @@
+using System.Numerics;
+using TwinKeys.Engine.Rendering;
+
+namespace TwinKeys.Engine.UI;
+
+/// <summary>
+/// A clickable element: its target graphic (the image on the same object unless set) is tinted for the
+/// normal, hover, pressed and disabled states, and the object scales down while pressed; both blend over
+/// <see cref="TransitionSeconds"/> of real time, so buttons work while the game is paused. A click calls
+/// <see cref="OnClicked"/> and then the <see cref="OnClick"/> listeners. Game buttons derive from this or
+/// listen to it.
+/// </summary>
+public class UIButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerHoverHandler
+{
+    private bool _interactable = true;
+    private bool _hovered;
+    private bool _pressed;
+    private Color _tint = Color.White;
+    private float _scale = 1f;
+    private Vector2 _baseScale = Vector2.One;
+    private bool _baseScaleKnown;
+
+    public UIClickEvent OnClick { get; } = new();
+
+    /// <summary>The graphic the states tint; the first image on this object when not set.</summary>
+    public UIGraphic? TargetGraphic { get; set; }
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            if (!value) _pressed = false;
+        }
+    }
+
+    public Color NormalTint { get; set; } = Color.White;
+
+    public Color HoverTint { get; set; } = new(235, 235, 235);
+
+    public Color PressedTint { get; set; } = new(200, 200, 200);
+
+    public Color DisabledTint { get; set; } = new(150, 150, 150, 200);
+
+    /// <summary>Scale of the object while pressed (1 for none).</summary>
+    public float PressedScale { get; set; } = 0.94f;
+
+    /// <summary>Real seconds a state change takes to blend in; 0 snaps.</summary>
+    public float TransitionSeconds { get; set; } = 0.08f;
+
+    public bool IsHovered => _hovered;
+
+    public bool IsPressed => _pressed;
+
+    /// <summary>Clicks the button as the pointer would (nothing happens while it is not interactable).</summary>
+    public void Click()
+    {
+        if (!_interactable || !IsActiveAndEnabled) return;
+        OnClicked();
+        OnClick.Invoke(this);
+    }
+
+    /// <summary>Called on every click before the listeners.</summary>
+    protected virtual void OnClicked()
+    {
+    }
+
+    public void OnPointerDown(PointerEventData data)
+    {
+        if (_interactable) _pressed = true;
+    }
+
+    public void OnPointerUp(PointerEventData data) => _pressed = false;
+
+    public void OnPointerClick(PointerEventData data) => Click();
+
+    public void OnPointerEnter(PointerEventData data) => _hovered = true;
+
+    public void OnPointerExit(PointerEventData data) => _hovered = false;
+
+    protected override void OnCreate()
+    {
+        TargetGraphic ??= GetComponent<UIImage>();
+        _ = GetComponent<UIRect>() ?? SceneObject.AddComponent<UIRect>();
+    }
+
+    protected override void OnDisable()
+    {
+        _pressed = false;
+        _hovered = false;
+        Apply(1f);
+    }
+
+    protected override void OnUpdate()
+    {
+        var t = TransitionSeconds <= 0f ? 1f : Math.Clamp(Time.UnscaledDeltaTime / TransitionSeconds, 0f, 1f);
+        Apply(t);
+    }
+
+    private void Apply(float t)
+    {
+        var goalTint = !_interactable ? DisabledTint : _pressed ? PressedTint : _hovered ? HoverTint : NormalTint;
+        var goalScale = _pressed && _interactable ? PressedScale : 1f;
+        _tint = t >= 1f ? goalTint : Color.Lerp(_tint, goalTint, t);
+        if (TargetGraphic is { IsDestroyed: false } g && g.Tint != _tint) g.Tint = _tint;
+
+        if (!_baseScaleKnown)
+        {
+            _baseScale = Transform.LocalScale;
+            _baseScaleKnown = true;
+        }
+        var scale = t >= 1f ? goalScale : _scale + (goalScale - _scale) * t;
+        if (MathF.Abs(scale - goalScale) < 0.001f) scale = goalScale;
+        if (scale == _scale) return;
+        // Scale relative to what it was at rest, so tweens that punch the button between presses still show.
+        if (_scale == 1f) _baseScale = Transform.LocalScale;
+        _scale = scale;
+        Transform.LocalScale = _baseScale * scale;
+    }
+}
