@@ -18,7 +18,11 @@ public class UIButton : Component, IPointerDownHandler, IPointerUpHandler, IPoin
     private Color _tint = Color.White;
     private float _scale = 1f;
     private Vector2 _baseScale = Vector2.One;
-    private bool _baseScaleKnown;
+    private Color _fromTint = Color.White;
+    private Color _goalTint = Color.White;
+    private float _fromScale = 1f;
+    private float _goalScale = 1f;
+    private float _progress = 1f;
 
     public UIClickEvent OnClick { get; } = new();
 
@@ -92,28 +96,29 @@ public class UIButton : Component, IPointerDownHandler, IPointerUpHandler, IPoin
         Apply(1f);
     }
 
-    protected override void OnUpdate()
-    {
-        var t = TransitionSeconds <= 0f ? 1f : Math.Clamp(Time.UnscaledDeltaTime / TransitionSeconds, 0f, 1f);
-        Apply(t);
-    }
+    protected override void OnUpdate() => Apply(TransitionSeconds <= 0f ? 1f : Time.UnscaledDeltaTime / TransitionSeconds);
 
-    private void Apply(float t)
+    /// <summary>Moves the shown tint and scale <paramref name="step"/> of the way (a fraction of the whole transition) towards the state's.</summary>
+    private void Apply(float step)
     {
         var goalTint = !_interactable ? DisabledTint : _pressed ? PressedTint : _hovered ? HoverTint : NormalTint;
         var goalScale = _pressed && _interactable ? PressedScale : 1f;
-        _tint = t >= 1f ? goalTint : Color.Lerp(_tint, goalTint, t);
+        if (goalTint != _goalTint || goalScale != _goalScale)
+        {
+            // A new state blends from what is shown now, at a steady pace, so it always arrives.
+            _fromTint = _tint;
+            _fromScale = _scale;
+            _goalTint = goalTint;
+            _goalScale = goalScale;
+            _progress = 0f;
+        }
+        _progress = MathF.Min(1f, _progress + step);
+        _tint = _progress >= 1f ? goalTint : Color.Lerp(_fromTint, goalTint, _progress);
         if (TargetGraphic is { IsDestroyed: false } g && g.Tint != _tint) g.Tint = _tint;
 
-        if (!_baseScaleKnown)
-        {
-            _baseScale = Transform.LocalScale;
-            _baseScaleKnown = true;
-        }
-        var scale = t >= 1f ? goalScale : _scale + (goalScale - _scale) * t;
-        if (MathF.Abs(scale - goalScale) < 0.001f) scale = goalScale;
+        var scale = _progress >= 1f ? goalScale : _fromScale + (goalScale - _fromScale) * _progress;
         if (scale == _scale) return;
-        // Scale relative to what it was at rest, so tweens that punch the button between presses still show.
+        // Scale relative to the size at rest, so tweens that punch the button between presses still show.
         if (_scale == 1f) _baseScale = Transform.LocalScale;
         _scale = scale;
         Transform.LocalScale = _baseScale * scale;

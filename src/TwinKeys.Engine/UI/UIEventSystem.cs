@@ -95,12 +95,14 @@ public sealed class UIEventSystem : Component
     public void Process()
     {
         if (!IsAttached || IsDestroyed) return;
-        var frame = Time.FrameCount;
+        // Keyed on the input frame, not the clock: a query between two frames must not run the next frame's
+        // events early (the clock has already moved on) nor handle this frame's press a second time.
+        var input = Runtime.Input;
+        var frame = input.Number > 0 ? input.Number : -2 - Time.FrameCount;
         if (_processedFrame == frame) return;
         _processedFrame = frame;
 
         CollectTargets();
-        var input = Runtime.Input;
         var position = input.PointerPosition;
         var pointer = input.Pointer;
         var delta = _hasLastPosition ? position - _lastPosition : Vector2.Zero;
