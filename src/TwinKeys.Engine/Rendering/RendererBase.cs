@@ -39,7 +39,7 @@ public abstract class RendererBase : IRenderer
     protected RendererBase()
     {
         _transforms[0] = Matrix3x2.Identity;
-        ContentRoot = ContentPaths.FindRoot();
+        ContentRoot = TwinKeys.Engine.ContentPaths.Root;
     }
 
     /// <summary>Folder that relative asset paths are under; null means the working folder.</summary>
@@ -263,7 +263,7 @@ public abstract class RendererBase : IRenderer
     public TextureHandle LoadTexture(string path)
     {
         if (_textures.TryGetValue(path, out var cached)) return cached;
-        var full = ContentPaths.Resolve(path, ContentRoot);
+        var full = ResolvePath(path);
         TextureHandle handle;
         if (!File.Exists(full))
         {
@@ -320,7 +320,7 @@ public abstract class RendererBase : IRenderer
     public FontHandle LoadFont(string path)
     {
         if (_fonts.TryGetValue(path, out var cached)) return cached;
-        var full = ContentPaths.Resolve(path, ContentRoot);
+        var full = ResolvePath(path);
         FontHandle handle;
         if (!File.Exists(full))
         {
@@ -642,4 +642,8 @@ public abstract class RendererBase : IRenderer
         var d = p - origin;
         return origin + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
     }
+
+    /// <summary>An absolute path as given; a relative one inside the content folder.</summary>
+    private string ResolvePath(string path)
+        => Path.IsPathRooted(path) || ContentRoot is null ? Path.GetFullPath(path) : Path.GetFullPath(Path.Combine(ContentRoot, path));
 }

@@ -1,3 +1,4 @@
+using TwinKeys.Engine.Tweens;
 using System.Numerics;
 
 namespace TwinKeys.Engine.Rendering;
@@ -19,7 +20,7 @@ public sealed class ScreenFader : Component
     /// <summary>Colour of the cover.</summary>
     public Color Color { get; set; } = Palette.Night;
 
-    public EaseKind Ease { get; set; } = EaseKind.InOutQuad;
+    public Ease Ease { get; set; } = Ease.InOutQuad;
 
     /// <summary>How much of the screen is covered, 0 (clear) .. 1 (covered).</summary>
     public float Alpha { get; private set; }

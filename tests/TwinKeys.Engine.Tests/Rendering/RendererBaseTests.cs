@@ -8,13 +8,7 @@ public sealed class RendererBaseTests
     [Fact]
     public void A_missing_image_draws_a_placeholder_and_warns_once_naming_the_file()
     {
-        var warnings = new List<string>();
-        void Sink(LogLevel level, string message)
-        {
-            if (level == LogLevel.Warning) warnings.Add(message);
-        }
-        Log.AddSink(Sink);
-        try
+        using var log = new LogCapture();
         {
             var runtime = new GameRuntime(seed: 1);
             var camera = runtime.Scenes.Active.CreateObject("Camera").AddComponent<WorldCamera>();
@@ -32,12 +26,8 @@ public sealed class RendererBaseTests
             }
 
             Assert.Equal(2, renderer.LastFrame.Placeholders);
-            Assert.Single(warnings, w => w.Contains("images/ghost-that-is-not-there.png"));
-            Assert.Single(warnings, w => w.Contains("fonts/not-a-font.ttf"));
-        }
-        finally
-        {
-            Log.RemoveSink(Sink);
+            Assert.Single(log.Warnings, w => w.Contains("images/ghost-that-is-not-there.png"));
+            Assert.Single(log.Warnings, w => w.Contains("fonts/not-a-font.ttf"));
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class ScreenFaderTests
     {
         var runtime = new GameRuntime(seed: 1);
         var fader = runtime.Scenes.Active.CreateObject("Fader").AddComponent<ScreenFader>();
-        fader.Ease = EaseKind.Linear;
+        fader.Ease = TwinKeys.Engine.Tweens.Ease.Linear;
         var done = 0;
         runtime.RunFrame();
         runtime.Time.TimeScale = 0f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Physics;
+using TwinKeys.Engine.Rendering;
 
 namespace TwinKeys.Level.Sandbox;
 
@@ -18,6 +19,21 @@ public sealed class LogArea : Component
     protected override void OnCreate()
     {
         SceneObject.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
+        _look = SceneObject.AddComponent(new ShapeRenderer
+        {
+            Shape = ShapeKind.RoundedRectangle,
+            Size = size,
+            CornerRadius = 0.3f,
+            Color = Palette.Gold.WithAlpha(0.12f),
+            OrderInLayer = -1,
+        });
+    }
+
+    private ShapeRenderer? _look;
+
+    protected override void OnUpdate()
+    {
+        if (_look is not null) _look.Color = Palette.Gold.WithAlpha(Inside > 0 ? 0.3f : 0.12f);
     }
 
     protected override void OnTriggerEnter(Collider other)

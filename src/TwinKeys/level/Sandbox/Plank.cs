@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Physics;
+using TwinKeys.Engine.Rendering;
 
 namespace TwinKeys.Level.Sandbox;
 
@@ -21,7 +22,19 @@ public sealed class Plank : Component
         var body = SceneObject.AddComponent<Rigidbody>();
         body.BodyType = BodyType.Dynamic;
         SceneObject.AddComponent(new BoxCollider { Size = size, Friction = 0.8f });
+        SceneObject.AddComponent(new ShapeRenderer
+        {
+            Shape = ShapeKind.RoundedRectangle,
+            Size = size,
+            CornerRadius = MathF.Min(size.X, size.Y) * 0.4f,
+            Color = Palette.StoneLight,
+            OutlineWidth = 0.05f,
+            Shadow = true,
+        });
         var pivot = hinge?.Position2 ?? Transform.Position2;
+        var pin = SceneObject.CreateChild("pin");
+        pin.Transform.Position = new Vector3(pivot, -0.1f);
+        pin.AddComponent(new ShapeRenderer { Shape = ShapeKind.Circle, Size = new Vector2(0.3f), Color = Palette.Gold, OutlineWidth = 0.05f, OrderInLayer = 2 });
         SceneObject.AddComponent(new HingeJoint
         {
             Anchor = Transform.InverseTransformPoint(pivot),
