@@ -25,6 +25,7 @@ public sealed class GalleryDirector : Component
     public TextRenderer? WaterLabel;
     public TextRenderer? FireLabel;
     public SceneObject? Comet;
+    public List<TwinKeys.Engine.UI.UIImage> Fills = new();
 
     private int _step = -1;
     private float _clock;
@@ -53,6 +54,7 @@ public sealed class GalleryDirector : Component
             Show(Water, WaterLabel, "water", 1, step);
             Show(Fire, FireLabel, "fire", 2, step + 3);
         }
+        for (var i = 0; i < Fills.Count; i++) Fills[i].FillAmount = 0.5f + 0.5f * MathF.Sin(_clock * 0.8f + i * 1.3f);
         if (Comet is not null)
         {
             var a = _clock * 1.6f;

@@ -64,6 +64,7 @@ public static class GalleryScene
 
         // Characters made of shapes: water on the left, fire on the right.
         var director = scene.CreateObject("Director").AddComponent<GalleryDirector>();
+        director.Fills = GalleryCanvas.Build(scene);
         director.Water = AddFigure(scene, "Water", new Vector3(2.6f, 2.5f, 0f));
         director.Fire = AddFigure(scene, "Fire", new Vector3(12.5f, 4.5f, 0f));
         director.WaterLabel = AddCaption(scene, new Vector3(2.6f, 5.3f, 0f));
