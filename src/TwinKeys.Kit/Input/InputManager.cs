@@ -155,6 +155,9 @@ public class InputManager : Component
 
     private static void Feed(PlayerButton button, ButtonState state) => button.Feed(state.Down, state.Held, state.Up);
 
+    // Every frame is folded in, even one that runs no physics step and has no reader, so its presses wait for the next step.
+    protected override void OnUpdate() => Sync();
+
     protected override void OnEnable() => Registry.GetOrCreateValue(Runtime).Add(this);
 
     protected override void OnDisable()
