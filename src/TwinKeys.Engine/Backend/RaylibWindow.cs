@@ -42,6 +42,9 @@ public sealed class RaylibWindow : IDisposable
         return code != KeyboardKey.Null && Raylib.IsKeyPressed(code);
     }
 
+    /// <summary>The window has the keyboard and is not minimised.</summary>
+    public bool HasPlayer => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+
     public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     public void BeginDraw(DrawColor background)

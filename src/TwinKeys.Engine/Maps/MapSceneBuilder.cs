@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwinKeys.Engine.Physics;
 
 namespace TwinKeys.Engine.Maps;
 
@@ -90,7 +91,42 @@ public sealed class MapSceneBuilder
                 CellSize = new Vector2(units.Length(map.TileWidth), units.Length(map.TileHeight)),
                 DrawOrder = _drawOrder++,
             });
-            obj.AddComponent(new TerrainLayer { Colliders = TerrainMesher.Build(map, layer) });
+            var colliders = TerrainMesher.Build(map, layer);
+            obj.AddComponent(new TerrainLayer { Colliders = colliders });
+            AddTerrainColliders(obj, colliders);
+        }
+
+        /// <summary>The terrain's static colliders, one per merged rectangle or tile shape, offset from the layer object.</summary>
+        private static void AddTerrainColliders(SceneObject obj, TerrainColliders colliders)
+        {
+            var origin = obj.Transform.Position2;
+            foreach (var rect in colliders.Rectangles)
+            {
+                obj.AddComponent(new BoxCollider { Size = rect.Size, Offset = rect.Center - origin });
+            }
+            foreach (var shape in colliders.Shapes)
+            {
+                switch (shape.Kind)
+                {
+                    case TerrainShapeKind.Polygon:
+                        obj.AddComponent(new PolygonCollider { Points = Shift(shape.Points, origin) });
+                        break;
+                    case TerrainShapeKind.Polyline:
+                        obj.AddComponent(new EdgeCollider { Points = Shift(shape.Points, origin) });
+                        break;
+                    case TerrainShapeKind.Ellipse:
+                        // Round tile shapes collide as a circle of their mean radius.
+                        obj.AddComponent(new CircleCollider { Radius = (shape.Size.X + shape.Size.Y) * 0.25f, Offset = shape.Center - origin });
+                        break;
+                }
+            }
+        }
+
+        private static Vector2[] Shift(IReadOnlyList<Vector2> points, Vector2 origin)
+        {
+            var shifted = new Vector2[points.Count];
+            for (var i = 0; i < shifted.Length; i++) shifted[i] = points[i] - origin;
+            return shifted;
         }
 
         private void BuildObject(SceneObject layerObject, TiledObjectLayer layer, TiledObject source)

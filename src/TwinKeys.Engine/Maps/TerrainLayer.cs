@@ -1,8 +1,8 @@
 namespace TwinKeys.Engine.Maps;
 
 /// <summary>
-/// The static colliders of one tile layer, in world units. Until the physics module has static box and
-/// polygon colliders of its own, they wait here for it to pick up.
+/// The merged collision geometry of one tile layer, in world units. The layer object also carries the
+/// matching static colliders; this keeps the shapes for drawing, debugging and tests.
 /// </summary>
 public sealed class TerrainLayer : Component
 {

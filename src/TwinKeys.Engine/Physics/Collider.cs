@@ -28,6 +28,8 @@ public abstract class Collider : Component
     internal Body? OwnBody;
     internal readonly List<FixtureInfo> Parts = new();
     internal Matrix3x2 BuiltRelative;
+    internal Matrix3x2 CheckedWorld;
+    internal Matrix3x2 CheckedFrameWorld;
     internal int BuiltLayer = -1;
     internal Vector2 LastPosition;
     internal float LastRotation;
@@ -117,7 +119,7 @@ public abstract class Collider : Component
                 var skin = part.Fixture.Shape is CircleShape ? 0f : part.Fixture.Shape.Radius;
                 for (var child = 0; child < part.Proxies.Length; child++)
                 {
-                    part.Fixture.GetAABB(out var aabb, child);
+                    part.GetAabb(child, out var aabb);
                     min = Vector2.Min(min, aabb.LowerBound.ToNumerics() + new Vector2(skin));
                     max = Vector2.Max(max, aabb.UpperBound.ToNumerics() - new Vector2(skin));
                 }

@@ -25,5 +25,15 @@ internal sealed class FixtureInfo
 
     public DistanceProxy[] Proxies { get; }
 
+    /// <summary>
+    /// The tight world box of one child shape, from the body's current pose. The library's stored
+    /// per-proxy boxes are not kept up to date for every moving body, so they are not used.
+    /// </summary>
+    public void GetAabb(int child, out AABB aabb)
+    {
+        Fixture.Body.GetTransform(out nkast.Aether.Physics2D.Common.Transform xf);
+        Fixture.Shape.ComputeAABB(out aabb, ref xf, child);
+    }
+
     public static Collider? ColliderOf(Fixture fixture) => (fixture.Tag as FixtureInfo)?.Collider;
 }

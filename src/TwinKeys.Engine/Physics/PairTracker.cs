@@ -33,7 +33,7 @@ internal sealed class PairTracker
     public void End(List<PairEvent> exits, List<PairEvent> enters, List<PairEvent> stays)
     {
         var span = _candidates.AsSpan(0, _count);
-        span.Sort(default(CandidateOrder));
+        span.Sort(ByKey);
         _next.Clear();
         int i = 0, j = 0;
         while (i < _current.Count || j < span.Length)
@@ -110,8 +110,6 @@ internal sealed class PairTracker
 
     private readonly record struct Candidate(ulong Key, Collider A, Collider B, Contact? Contact);
 
-    private readonly struct CandidateOrder : IComparer<Candidate>
-    {
-        public int Compare(Candidate x, Candidate y) => x.Key.CompareTo(y.Key);
-    }
+    // A cached delegate: the comparer overload of Sort boxes a struct comparer on every call.
+    private static readonly Comparison<Candidate> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 }

@@ -93,6 +93,12 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             // A rescaled object, or a child collider moved against its body, needs new shapes.
+            // Most objects did not move at all since the last look, which is cheap to see.
+            var world = collider.Transform.WorldMatrix;
+            var frameWorld = frameOwner.WorldMatrix;
+            if (world == collider.CheckedWorld && frameWorld == collider.CheckedFrameWorld) continue;
+            collider.CheckedWorld = world;
+            collider.CheckedFrameWorld = frameWorld;
             var relative = RelativeTo(collider, frameOwner);
             if (!AetherMath.NearlyEqual(relative, collider.BuiltRelative, RelativePoseTolerance)) Build(collider);
         }
@@ -160,7 +166,7 @@ public sealed partial class PhysicsWorld
                 for (var child = 0; child < part.Proxies.Length; child++)
                 {
                     _queryChild = child;
-                    part.Fixture.GetAABB(out var aabb, child);
+                    part.GetAabb(child, out var aabb);
                     broadPhase.Query(_triggerQuery, ref aabb);
                 }
             }
@@ -181,7 +187,12 @@ public sealed partial class PhysicsWorld
         if (other.IsTrigger && other.Id < trigger.Id) return true;
         if (trigger.Attached is null && other.Attached is null) return true;
         if (!LayersCollide(trigger, other)) return true;
-        if (!Overlaps(_queryPart!, _queryChild, info, proxy.ChildIndex)) return true;
+        // The tree holds fattened boxes; the tight ones rule out most neighbours without a distance test.
+        var part = _queryPart!;
+        part.GetAabb(_queryChild, out var own);
+        info.GetAabb(proxy.ChildIndex, out var theirs);
+        if (!AABB.TestOverlap(ref own, ref theirs)) return true;
+        if (!Overlaps(part, _queryChild, info, proxy.ChildIndex)) return true;
         _triggers.Add(trigger, other, null);
         return true;
     }

@@ -217,6 +217,7 @@ public sealed partial class PhysicsWorld
         if (rb.Body is null) return;
         Flush();
         rb.Body.BodyType = ToAether(rb.BodyType);
+        rb.ApplyContinuous(rb.Body);
         ApplyMass(rb);
     }
 
@@ -374,6 +375,7 @@ public sealed partial class PhysicsWorld
             var rotation = collider.Transform.Rotation;
             body = collider.OwnBody ??= _world.CreateBody(position.ToAether(), rotation * AetherMath.DegToRad, AetherBodyType.Static);
             body.Tag = collider;
+            body.IgnoreCCD = true;
             if (collider.LastPosition != position || collider.LastRotation != rotation) body.SetTransform(position.ToAether(), rotation * AetherMath.DegToRad);
             collider.LastPosition = position;
             collider.LastRotation = rotation;

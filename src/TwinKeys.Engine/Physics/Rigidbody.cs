@@ -159,15 +159,30 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Sweeps fast motion against other bodies so that thin walls are not tunnelled through.</summary>
+    /// <summary>
+    /// Sweeps this body's motion between steps so that it cannot pass through thin walls and edges
+    /// when fast. Off by default: at our step and speeds bodies move well under a tile per step, and
+    /// the sweep costs time (and some garbage) for every contact of a swept body.
+    /// </summary>
     public bool ContinuousCollision
     {
         get => _continuous;
         set
         {
             _continuous = value;
-            if (Body is not null) Body.IsBullet = value;
+            if (Body is not null) ApplyContinuous(Body);
         }
+    }
+
+    /// <summary>
+    /// The library sweeps a pair when either side asks; static and kinematic bodies never ask, so
+    /// only dynamic bodies that want it are swept (against everything).
+    /// </summary>
+    internal void ApplyContinuous(Body body)
+    {
+        var swept = _continuous && _bodyType == BodyType.Dynamic;
+        body.IsBullet = swept;
+        body.IgnoreCCD = !swept;
     }
 
     /// <summary>World position of the body (the object's world position between steps).</summary>
@@ -260,7 +275,7 @@ public sealed class Rigidbody : Component
         body.LinearDamping = _linearDamping;
         body.AngularDamping = _angularDamping;
         body.IgnoreGravity = _gravityScale != 1f;
-        body.IsBullet = _continuous;
+        ApplyContinuous(body);
         body.SleepingAllowed = true;
         body.LinearVelocity = _velocity.ToAether();
         body.AngularVelocity = _angularVelocity * AetherMath.DegToRad;

@@ -58,6 +58,11 @@ public sealed class GameHost
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Raised when the window loses the player (true: focus lost or minimised) or gets them back (false).</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    internal void ReportApplicationPause(bool paused) => ApplicationPaused?.Invoke(paused);
+
     /// <summary>Raised once when the run ends, before the recording and report are written: flush what must survive.</summary>
     public event Action? Exiting;
 

@@ -1,4 +1,5 @@
 using TwinKeys.Engine.Maps;
+using TwinKeys.Level.Sandbox;
 
 namespace TwinKeys.Host;
 
@@ -8,6 +9,9 @@ public static class GamePrefabs
     public static PrefabRegistry Create()
     {
         var registry = new PrefabRegistry();
+        registry.Register("Crate", (obj, source) => obj.AddComponent(new Crate { size = MathF.Max(source.Size.X, 0.25f) }));
+        registry.Register("Plank", (obj, source) => obj.AddComponent(new Plank { size = source.Size, }));
+        registry.Register("LogArea", (obj, source) => obj.AddComponent(new LogArea { size = source.Size }));
         return registry;
     }
 }

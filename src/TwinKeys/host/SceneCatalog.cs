@@ -1,5 +1,7 @@
 using TwinKeys.Engine;
 using TwinKeys.Engine.Maps;
+using TwinKeys.Engine.Rendering;
+using TwinKeys.Frontend;
 using TwinKeys.Services;
 
 namespace TwinKeys.Host;
@@ -20,9 +22,16 @@ public static class SceneCatalog
             if (!File.Exists(path)) break;
             scenes.Register($"Level {n}", MapScene(path, prefabs));
         }
+        scenes.Register(GalleryScene.Name, GalleryScene.Build);
+        scenes.Register(AdsShowcase.SceneName, AdsShowcase.Build);
         var sandbox = Path.Combine(levels, "sandbox.tmj");
         if (File.Exists(sandbox)) scenes.Register(SandboxScene, MapScene(sandbox, prefabs));
     }
 
-    private static SceneBuilder MapScene(string path, PrefabRegistry prefabs) => scene => new MapSceneBuilder(prefabs).Load(path, scene);
+    /// <summary>A scene built from a map file, with its ground drawn and a camera.</summary>
+    public static SceneBuilder MapScene(string path, PrefabRegistry prefabs) => scene =>
+    {
+        var built = new MapSceneBuilder(prefabs).Load(path, scene);
+        MapVisuals.Decorate(built, scene);
+    };
 }

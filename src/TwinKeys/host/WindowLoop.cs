@@ -9,7 +9,8 @@ namespace TwinKeys.Host;
 /// <summary>
 /// The windowed run: each drawn frame runs as many fixed 1/60 s frames as real time calls for (at
 /// most <see cref="MaxCatchUpFrames"/>; the rest is dropped rather than run in a burst), then draws
-/// once. F11 toggles borderless full screen, F12 saves a screenshot into the data folder.
+/// once. F11 toggles borderless full screen, F12 saves a screenshot into the data folder, F3
+/// outlines the colliders. Losing focus or being minimised is reported to the game as a pause.
 /// </summary>
 internal sealed class WindowLoop
 {
@@ -28,8 +29,13 @@ internal sealed class WindowLoop
         using var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, Title, options.Fullscreen);
         var device = new RaylibInputSource(_host.Bindings);
         _host.AddDeviceInput(device);
-        var view = new DebugView();
+        using var presenter = new Presenter();
         var runtime = _host.Runtime;
+        // Only a change counts: a window that never had focus (a virtual display) is not paused.
+        var focused = window.HasPlayer;
+        var frameTimes = new FrameTimes();
+        double lastDraw = -1;
+        long batches = 0, calls = 0, drawn = 0;
 
         var clock = Stopwatch.StartNew();
         double last = 0, owed = 0;
@@ -41,6 +47,13 @@ internal sealed class WindowLoop
                 device.Poll();
                 if (RaylibWindow.WasPressed(InputKey.F11)) RaylibWindow.ToggleFullscreen();
                 if (RaylibWindow.WasPressed(InputKey.F12)) SaveScreenshot(window);
+                if (RaylibWindow.WasPressed(InputKey.F3)) presenter.ShowColliders = !presenter.ShowColliders;
+                var nowFocused = window.HasPlayer;
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    _host.ReportApplicationPause(!focused);
+                }
 
                 double now = clock.Elapsed.TotalSeconds;
                 owed += now - last;
@@ -55,14 +68,24 @@ internal sealed class WindowLoop
                 if (ran == MaxCatchUpFrames) owed = Math.Min(owed, GameTime.FrameDuration);
 
                 window.BeginDraw(Night);
-                view.Draw(window, runtime);
+                presenter.Draw(runtime);
                 window.EndDraw();
+                var drawnAt = clock.Elapsed.TotalMilliseconds;
+                if (lastDraw >= 0) frameTimes.Add(drawnAt - lastDraw);
+                lastDraw = drawnAt;
+                var stats = presenter.LastFrame;
+                batches += stats.EstimatedBatches;
+                calls += stats.Calls;
+                drawn++;
 
                 if (_host.ShouldStop()) break;
             }
         }
         finally
         {
+            var (median, worst) = frameTimes.Summary();
+            if (drawn > 0)
+                Log.Info($"window: {drawn} frames drawn; over the last {frameTimes.Count}: median {median:F2} ms, worst {worst:F2} ms; per frame {calls / (double)drawn:F0} draw calls in about {batches / (double)drawn:F1} batches");
             if (options.Screenshot is { } path && !window.SaveLastFrame(path))
                 Log.Error($"--screenshot: could not write '{path}'");
         }

@@ -18,12 +18,14 @@ public static class SplashScene
         var persistent = runtime.Scenes.Persistent;
         persistent.CreateObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
         persistent.CreateObject(nameof(AdsManager)).AddComponent<AdsManager>();
-        persistent.CreateObject(nameof(Toast)).AddComponent<Toast>();
+        var toast = persistent.CreateObject(nameof(Toast));
+        toast.AddComponent<Toast>();
+        toast.AddComponent<ToastView>();
         persistent.CreateObject(nameof(ReminderManager)).AddComponent<ReminderManager>();
     }
 
     public static void Build(Scene scene)
     {
-        scene.CreateObject("SplashScreen");
+        scene.CreateObject(nameof(SplashScreen)).AddComponent<SplashScreen>();
     }
 }

@@ -89,10 +89,7 @@ public class LifecycleTests
     public void A_throwing_component_is_logged_once_and_the_frame_goes_on()
     {
         var runtime = new GameRuntime(seed: 1);
-        var lines = new List<string>();
-        void Sink(LogLevel level, string line) { if (level == LogLevel.Error) lines.Add(line); }
-        Log.AddSink(Sink);
-        try
+        using var log = new LogCapture("\"bad\"");
         {
             var bad = runtime.Scenes.Active.CreateObject("bad").AddComponent(new Probe { Label = "bad", ThrowOnUpdate = true });
             var good = runtime.Scenes.Active.CreateObject("good").AddComponent(new Probe { Label = "good" });
@@ -100,14 +97,10 @@ public class LifecycleTests
 
             Assert.Equal(3, good.Journal.Count(j => j == "good:update"));
             Assert.Equal(3, bad.Journal.Count(j => j == "bad:late"));
-            var mine = lines.Where(l => l.Contains("\"bad\"")).ToList();
+            var mine = log.At(LogLevel.Error);
             Assert.Single(mine);
             Assert.Contains("Probe", mine[0]);
             Assert.Contains("boom", mine[0]);
-        }
-        finally
-        {
-            Log.RemoveSink(Sink);
         }
     }
 

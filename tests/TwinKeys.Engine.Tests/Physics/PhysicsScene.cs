@@ -9,6 +9,9 @@ internal sealed class PhysicsScene
     public readonly GameRuntime Runtime = new(seed: 1);
     public readonly List<string> Events = new();
 
+    /// <summary>Whether new objects get an <see cref="EventLog"/> (it allocates a string per event).</summary>
+    public bool LogEvents = true;
+
     public Scene Scene => Runtime.Scenes.Active;
 
     public PhysicsWorld World => Runtime.Physics;
@@ -22,7 +25,7 @@ internal sealed class PhysicsScene
         collider.Size = size;
         collider.IsTrigger = trigger;
         if (body is { } type) obj.AddComponent<Rigidbody>().BodyType = type;
-        obj.AddComponent(new EventLog(Events));
+        if (LogEvents) obj.AddComponent(new EventLog(Events));
         Scene.FinishConstruction(obj);
         return obj;
     }

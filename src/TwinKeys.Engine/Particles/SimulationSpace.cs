@@ -1,0 +1,9 @@
+namespace TwinKeys.Engine.Particles;
+
+public enum SimulationSpace
+{
+    /// <summary>Particles move with the object.</summary>
+    Local,
+    /// <summary>Particles stay where they were emitted when the object moves.</summary>
+    World,
+}

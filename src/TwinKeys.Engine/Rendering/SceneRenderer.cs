@@ -1,0 +1,198 @@
+using System.Runtime.CompilerServices;
+
+namespace TwinKeys.Engine.Rendering;
+
+/// <summary>
+/// Draws a runtime's world: the live renderers (listed as they enable and disable, so nothing walks the scene),
+/// sorted back to front by layer, order and Z, culled against the camera, then the screen faders on top.
+/// One per runtime: <see cref="Of"/>.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private static readonly ConditionalWeakTable<GameRuntime, SceneRenderer> PerRuntime = new();
+
+    private Renderer[] _items = new Renderer[256];
+    private int _count;
+    private int _sequence;
+    private readonly List<WorldCamera> _cameras = new();
+    private readonly List<VirtualCamera> _virtualCameras = new();
+    private readonly List<ScreenFader> _faders = new();
+
+    private SceneRenderer(GameRuntime runtime) => Runtime = runtime;
+
+    public static SceneRenderer Of(GameRuntime runtime) => PerRuntime.GetValue(runtime, static r => new SceneRenderer(r));
+
+    public GameRuntime Runtime { get; }
+
+    /// <summary>Skip renderers whose bounds miss the camera's view.</summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>World units added around the view before culling, so thick outlines and shadows at the edge survive.</summary>
+    public float CullMargin { get; set; } = 0.5f;
+
+    /// <summary>Outlines every drawn renderer's bounds (debug view).</summary>
+    public bool DebugBounds { get; set; }
+
+    /// <summary>When true <see cref="Draw"/> ends with the faders; set false to draw the UI in between and call <see cref="DrawFaders"/>.</summary>
+    public bool DrawFadersAfterWorld { get; set; } = true;
+
+    /// <summary>Renderers listed (live), drawn and culled in the last <see cref="Draw"/>.</summary>
+    public int RegisteredCount => _count;
+
+    public int LastDrawnCount { get; private set; }
+
+    public int LastCulledCount { get; private set; }
+
+    /// <summary>The camera flagged main, else the first live one.</summary>
+    public WorldCamera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+            {
+                if (c.IsMain) return c;
+            }
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    /// <summary>The live virtual camera with the highest priority; among equals, the one enabled last.</summary>
+    public VirtualCamera? ActiveVirtualCamera
+    {
+        get
+        {
+            VirtualCamera? best = null;
+            foreach (var v in _virtualCameras)
+            {
+                if (best is null || v.Priority >= best.Priority) best = v;
+            }
+            return best;
+        }
+    }
+
+    /// <summary>Renderer at <paramref name="index"/> in the last drawing order (back to front).</summary>
+    public Renderer GetRenderer(int index) => (uint)index < (uint)_count ? _items[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Draws the world as seen by <paramref name="camera"/> (and, by default, the faders on top).</summary>
+    public void Draw(IRenderer renderer, WorldCamera camera)
+    {
+        if (camera.MatchScreen) camera.ViewportSize = renderer.ScreenSize;
+        Sort();
+        var view = camera.ViewRect.Inflate(CullMargin);
+        var drawn = 0;
+        var culled = 0;
+        renderer.PushTransform(camera.WorldToScreenMatrix);
+        for (var i = 0; i < _count; i++)
+        {
+            var r = _items[i];
+            if (!r.Visible || r.Alpha <= 0f) continue;
+            if (Culling && r.TryGetWorldBounds(out var bounds) && !bounds.Overlaps(view))
+            {
+                culled++;
+                continue;
+            }
+            r.Render(renderer);
+            drawn++;
+        }
+        if (DebugBounds) DrawDebugBounds(renderer, camera);
+        renderer.PopTransform();
+        LastDrawnCount = drawn;
+        LastCulledCount = culled;
+        if (DrawFadersAfterWorld) DrawFaders(renderer, camera);
+    }
+
+    /// <summary>Draws the active faders in screen space.</summary>
+    public void DrawFaders(IRenderer renderer, WorldCamera camera)
+    {
+        foreach (var f in _faders) f.DrawOverlay(renderer, camera);
+    }
+
+    internal void Register(Renderer r)
+    {
+        if (r.RegistryIndex >= 0) return;
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        r.Sequence = _sequence++;
+        r.RegistryIndex = _count;
+        _items[_count++] = r;
+    }
+
+    internal void Unregister(Renderer r)
+    {
+        var index = r.RegistryIndex;
+        if (index < 0 || index >= _count || _items[index] != r) return;
+        for (var i = index; i < _count - 1; i++)
+        {
+            _items[i] = _items[i + 1];
+            _items[i].RegistryIndex = i;
+        }
+        _items[--_count] = null!;
+        r.RegistryIndex = -1;
+    }
+
+    internal void Register(WorldCamera c)
+    {
+        if (!_cameras.Contains(c)) _cameras.Add(c);
+    }
+
+    internal void Unregister(WorldCamera c) => _cameras.Remove(c);
+
+    internal void Register(VirtualCamera c)
+    {
+        _virtualCameras.Remove(c);
+        _virtualCameras.Add(c);
+    }
+
+    internal void Unregister(VirtualCamera c) => _virtualCameras.Remove(c);
+
+    internal void Register(ScreenFader f)
+    {
+        if (!_faders.Contains(f)) _faders.Add(f);
+    }
+
+    internal void Unregister(ScreenFader f) => _faders.Remove(f);
+
+    /// <summary>
+    /// Insertion sort: the order barely changes between frames, so this is close to one pass, stable, and
+    /// allocates nothing (the framework sorts wrap comparers in delegates).
+    /// </summary>
+    private void Sort()
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            var r = _items[i];
+            r.SortKey = ((long)r.SortingLayer << 32) | (uint)(r.OrderInLayer ^ int.MinValue);
+            r.SortZ = r.Transform.Position.Z;
+        }
+        for (var i = 1; i < _count; i++)
+        {
+            var item = _items[i];
+            var j = i - 1;
+            while (j >= 0 && DrawsAfter(_items[j], item))
+            {
+                _items[j + 1] = _items[j];
+                j--;
+            }
+            _items[j + 1] = item;
+        }
+        for (var i = 0; i < _count; i++) _items[i].RegistryIndex = i;
+    }
+
+    /// <summary>True when <paramref name="a"/> belongs after (in front of) <paramref name="b"/>.</summary>
+    private static bool DrawsAfter(Renderer a, Renderer b)
+    {
+        if (a.SortKey != b.SortKey) return a.SortKey > b.SortKey;
+        // Smaller Z is nearer the viewer, so it draws later.
+        if (a.SortZ != b.SortZ) return a.SortZ < b.SortZ;
+        return a.Sequence > b.Sequence;
+    }
+
+    private void DrawDebugBounds(IRenderer renderer, WorldCamera camera)
+    {
+        var line = 1.5f / camera.PixelsPerUnit;
+        for (var i = 0; i < _count; i++)
+        {
+            var r = _items[i];
+            if (r.Visible && r.TryGetWorldBounds(out var b)) renderer.OutlineRect(b, line, new Color(0, 255, 128, 200));
+        }
+    }
+}

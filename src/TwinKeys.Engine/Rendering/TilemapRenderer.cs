@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace TwinKeys.Engine.Rendering;
+
+/// <summary>
+/// Draws a <see cref="TileGrid"/> from its object's position (the grid's bottom-left corner). Only the cells
+/// on screen are drawn. With an image tileset each cell shows its tile; otherwise cells become finished-looking
+/// ground: rounded stone blocks, a grass cap where the cell above is open, darker blocks inside the mass, and a
+/// dark outline around the outer edge only, so touching cells read as one shape.
+/// </summary>
+public sealed class TilemapRenderer : Renderer
+{
+    private const int CornerSegments = 3;
+    private IRenderer? _loadedBy;
+    private TextureHandle _texture;
+
+    public TileGrid? Grid { get; set; }
+
+    protected override bool TryGetLocalBounds(out Rect bounds)
+    {
+        if (Grid is not { } g)
+        {
+            bounds = default;
+            return false;
+        }
+        bounds = new Rect(0f, 0f, g.Width * g.TileSize, g.Height * g.TileSize).Inflate(g.TileSize * 0.1f);
+        return true;
+    }
+
+    protected override void Draw(IRenderer r)
+    {
+        if (Grid is not { } grid) return;
+        VisibleCells(r, grid, out var c0, out var c1, out var r0, out var r1);
+        if (c0 > c1 || r0 > r1) return;
+        var tileset = grid.Tileset;
+        if (tileset is { IsProcedural: false }) DrawImageTiles(r, grid, tileset, c0, c1, r0, r1);
+        else DrawGround(r, grid, tileset ?? DefaultStyle, c0, c1, r0, r1);
+    }
+
+    private static readonly Tileset DefaultStyle = new();
+
+    /// <summary>The range of cells (inclusive) that the screen shows, one cell of margin around it.</summary>
+    private static void VisibleCells(IRenderer r, TileGrid g, out int c0, out int c1, out int r0, out int r1)
+    {
+        c0 = 0;
+        r0 = 0;
+        c1 = g.Width - 1;
+        r1 = g.Height - 1;
+        if (!Matrix3x2.Invert(r.Transform, out var toLocal)) return;
+        var screen = r.ScreenSize;
+        var local = new Rect(0f, 0f, screen.X, screen.Y).Transform(toLocal);
+        var ts = g.TileSize;
+        c0 = Math.Max(c0, (int)MathF.Floor(local.X / ts) - 1);
+        c1 = Math.Min(c1, (int)MathF.Floor(local.Right / ts) + 1);
+        // Rows count down from the top.
+        var yBottom = (int)MathF.Floor(local.Y / ts) - 1;
+        var yTop = (int)MathF.Floor(local.Top / ts) + 1;
+        r0 = Math.Max(r0, g.Height - 1 - yTop);
+        r1 = Math.Min(r1, g.Height - 1 - yBottom);
+    }
+
+    private void DrawImageTiles(IRenderer r, TileGrid g, Tileset set, int c0, int c1, int r0, int r1)
+    {
+        if (!ReferenceEquals(_loadedBy, r))
+        {
+            _texture = r.LoadTexture(set.ImagePath!);
+            _loadedBy = r;
+        }
+        var ts = g.TileSize;
+        var tint = Faded(Color);
+        for (var row = r0; row <= r1; row++)
+        {
+            for (var col = c0; col <= c1; col++)
+            {
+                var raw = g[col, row];
+                var gid = raw & TileGrid.GidMask;
+                if (gid == 0 || gid < set.FirstGid) continue;
+                var cell = new Rect(col * ts, (g.Height - 1 - row) * ts, ts, ts);
+                r.DrawTexture(_texture, set.SourceRect(gid - set.FirstGid), cell, tint, 0f, default,
+                    (raw & TileGrid.FlipHorizontal) != 0, (raw & TileGrid.FlipVertical) != 0);
+            }
+        }
+    }
+
+    private void DrawGround(IRenderer r, TileGrid g, Tileset s, int c0, int c1, int r0, int r1)
+    {
+        var ts = g.TileSize;
+        var outline = s.OutlineWidth * ts;
+        var corner = s.CornerRadius * ts;
+        var grassHeight = 0.2f * ts;
+
+        // 1. Outline: every edge cell's silhouette grown outward; inner cells cover the overlap later.
+        if (outline > 0f)
+        {
+            var oc = Faded(s.Outline);
+            for (var row = r0; row <= r1; row++)
+            {
+                for (var col = c0; col <= c1; col++)
+                {
+                    if (!g.IsSolid(col, row) || !IsEdge(g, col, row)) continue;
+                    Cell(r, g, col, row, CellRect(g, col, row).Inflate(outline), corner + outline, oc);
+                    if (!g.IsSolid(col, row - 1)) Grass(r, g, col, row, grassHeight, outline, oc);
+                }
+            }
+        }
+
+        // 2. Mortar body, then one rounded block per cell; blocks deep in the mass are darker.
+        var mortar = Faded(s.Mortar);
+        var inset = 0.05f * ts;
+        Span<Vector2> blockPoints = stackalloc Vector2[12];
+        for (var row = r0; row <= r1; row++)
+        {
+            for (var col = c0; col <= c1; col++)
+            {
+                if (!g.IsSolid(col, row)) continue;
+                var cell = CellRect(g, col, row);
+                Cell(r, g, col, row, cell, corner, mortar);
+                var inner = !IsEdge(g, col, row);
+                var block = new Rect(cell.X + inset, cell.Y + inset, ts - inset * 2f, ts - inset * 2f);
+                var blockColor = Faded(inner ? s.InnerStone : s.Stone);
+                var blockRadius = 0.14f * ts;
+                // Two segments a corner: at tile size the rounding reads the same, at a fraction of the triangles.
+                var n = ShapePath.RoundedRect(blockPoints, block, blockRadius, 2);
+                r.FillPolygon(blockPoints[..n], blockColor);
+                if (!inner)
+                {
+                    // A lit top edge on the outer blocks: light comes from above.
+                    r.FillRect(new Rect(block.X + blockRadius, block.Top - 0.09f * ts, block.Width - blockRadius * 2f, 0.045f * ts), Faded(s.Highlight));
+                }
+            }
+        }
+
+        // 3. Grass caps on cells open above.
+        var grass = Faded(s.Grass);
+        var shade = Faded(s.GrassShade);
+        for (var row = r0; row <= r1; row++)
+        {
+            for (var col = c0; col <= c1; col++)
+            {
+                if (!g.IsSolid(col, row) || g.IsSolid(col, row - 1)) continue;
+                Grass(r, g, col, row, grassHeight + 0.05f * ts, 0f, shade);
+                Grass(r, g, col, row, grassHeight, 0f, grass, lift: 0.05f * ts);
+            }
+        }
+    }
+
+    /// <summary>A cell's shape: corners round only where the ground turns outward there.</summary>
+    private static void Cell(IRenderer r, TileGrid g, int col, int row, Rect rect, float radius, Color color)
+    {
+        var open = OpenSides(g, col, row, out var left, out var right, out var up, out var down);
+        if (!open)
+        {
+            r.FillRect(rect, color);
+            return;
+        }
+        Span<Vector2> pts = stackalloc Vector2[4 * (CornerSegments + 1)];
+        var n = ShapePath.RoundedRect(pts, rect,
+            left && down ? radius : 0f, right && down ? radius : 0f,
+            right && up ? radius : 0f, left && up ? radius : 0f, CornerSegments);
+        r.FillPolygon(pts[..n], color);
+    }
+
+    /// <summary>The grass strip along a cell's top; it overhangs open sides a little and rounds its free ends.</summary>
+    private static void Grass(IRenderer r, TileGrid g, int col, int row, float height, float grow, Color color, float lift = 0f)
+    {
+        var ts = g.TileSize;
+        var cell = CellRect(g, col, row);
+        var leftFree = !g.IsSolid(col - 1, row) || g.IsSolid(col - 1, row - 1);
+        var rightFree = !g.IsSolid(col + 1, row) || g.IsSolid(col + 1, row - 1);
+        var overhang = 0.04f * ts;
+        var x0 = cell.X - (leftFree ? overhang : 0f) - grow;
+        var x1 = cell.Right + (rightFree ? overhang : 0f) + grow;
+        var top = cell.Top + lift + grow;
+        var rect = new Rect(x0, top - height - grow * 2f, x1 - x0, height + grow * 2f);
+        var rad = rect.Height * 0.5f;
+        Span<Vector2> pts = stackalloc Vector2[4 * (CornerSegments + 1)];
+        var n = ShapePath.RoundedRect(pts, rect, leftFree ? rad : 0f, rightFree ? rad : 0f, rightFree ? rad : 0f, leftFree ? rad : 0f, CornerSegments);
+        r.FillPolygon(pts[..n], color);
+    }
+
+    private static Rect CellRect(TileGrid g, int col, int row)
+        => new(col * g.TileSize, (g.Height - 1 - row) * g.TileSize, g.TileSize, g.TileSize);
+
+    private static bool OpenSides(TileGrid g, int col, int row, out bool left, out bool right, out bool up, out bool down)
+    {
+        left = !g.IsSolid(col - 1, row);
+        right = !g.IsSolid(col + 1, row);
+        up = !g.IsSolid(col, row - 1);
+        down = !g.IsSolid(col, row + 1);
+        return left || right || up || down;
+    }
+
+    /// <summary>True when any of the eight neighbours is open (the cell touches the outer edge).</summary>
+    private static bool IsEdge(TileGrid g, int col, int row)
+    {
+        for (var dy = -1; dy <= 1; dy++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if ((dx != 0 || dy != 0) && !g.IsSolid(col + dx, row + dy)) return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,35 @@
+using TwinKeys.Engine;
+using TwinKeys.Engine.Backend;
+using TwinKeys.Engine.Rendering;
+
+namespace TwinKeys.Host;
+
+/// <summary>
+/// Draws one window frame: the world through the main camera, then the screen overlays (splash, ad
+/// cards, toast). F3 outlines the colliders.
+/// </summary>
+internal sealed class Presenter : IDisposable
+{
+    private readonly RaylibRenderer _renderer = new() { ManagesDrawing = false };
+    private readonly ColliderDebugDraw _colliders = new();
+
+    public bool ShowColliders { get; set; }
+
+    /// <summary>What the last finished frame cost the renderer.</summary>
+    public RenderStats LastFrame => _renderer.LastFrame;
+
+    public void Draw(GameRuntime runtime)
+    {
+        _renderer.BeginFrame(Palette.Night);
+        var scene = SceneRenderer.Of(runtime);
+        if (scene.MainCamera is { } camera)
+        {
+            scene.Draw(_renderer, camera);
+            if (ShowColliders) _colliders.Draw(_renderer, camera, runtime);
+        }
+        ScreenOverlays.Of(runtime).Draw(_renderer);
+        _renderer.EndFrame();
+    }
+
+    public void Dispose() => _renderer.Dispose();
+}
