@@ -33,5 +33,12 @@ internal sealed class Presenter : IDisposable
         _renderer.EndFrame();
     }
 
+    /// <summary>Saves the next drawn frame as PNG, before it is shown.</summary>
+    public void RequestScreenshot(string path)
+    {
+        _renderer.RequestScreenshot(path);
+        Log.Info($"screenshot saved to {path}");
+    }
+
     public void Dispose() => _renderer.Dispose();
 }
