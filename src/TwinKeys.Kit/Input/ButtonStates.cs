@@ -1,0 +1,9 @@
+namespace TwinKeys.Kit.Input;
+
+public enum ButtonStates
+{
+    Off,
+    ButtonDown,
+    ButtonPressed,
+    ButtonUp,
+}
