@@ -1,0 +1,9 @@
+namespace TwinKeys.Kit.Events;
+
+public enum CameraEventType
+{
+    StartFollowing,
+    StopFollowing,
+    SetTargetCharacter,
+    ResetPriorities,
+}

@@ -1,0 +1,7 @@
+namespace TwinKeys.Kit.Events;
+
+public enum PointsMethod
+{
+    Add,
+    Set,
+}

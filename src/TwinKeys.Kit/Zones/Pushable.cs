@@ -1,0 +1,85 @@
+using System.Numerics;
+using TwinKeys.Engine;
+using TwinKeys.Engine.Physics;
+using TwinKeys.Kit.Characters;
+
+namespace TwinKeys.Kit.Zones;
+
+/// <summary>
+/// A block characters push along the ground. The pushing character's controller attaches itself while it walks
+/// into the block and moves it with <see cref="Push"/>; the block stops at whatever lies on <see cref="ObstacleLayers"/>.
+/// Each frame the pushable step refreshes the two side points (bottom corners raised by <see cref="GroundedRayOffset"/>)
+/// and lets go of a pusher that died.
+/// </summary>
+public class Pushable : Component
+{
+    /// <summary>The block's solid collider; its own first collider when unset.</summary>
+    public Collider? PushableCollider;
+
+    /// <summary>Height above the block's bottom of the side probes, world units.</summary>
+    public float GroundedRayOffset = 0.1f;
+
+    /// <summary>What stops the block.</summary>
+    public LayerSet ObstacleLayers = LayerSet.All;
+
+    /// <summary>Gap kept to an obstacle, world units.</summary>
+    public float SkinWidth = 0.01f;
+
+    /// <summary>Left side probe point (bottom left corner raised by the ray offset), world units.</summary>
+    public Vector2 LeftPoint;
+
+    public Vector2 RightPoint;
+
+    private Rigidbody? _body;
+
+    /// <summary>The character pushing the block, if any.</summary>
+    public Character? PushingCharacter { get; protected set; }
+
+    public void Attach(Character character) => PushingCharacter = character;
+
+    public void Detach(Character character)
+    {
+        if (ReferenceEquals(PushingCharacter, character)) PushingCharacter = null;
+    }
+
+    protected override void OnCreate()
+    {
+        PushableCollider ??= GetComponent<Collider>();
+        _body = GetComponent<Rigidbody>();
+    }
+
+    protected override void OnUpdate() => PushableStep();
+
+    /// <summary>Refreshes the side points and drops a pusher that died.</summary>
+    public virtual void PushableStep()
+    {
+        if (PushingCharacter is { ConditionState.CurrentState: CharacterCondition.Dead }) PushingCharacter = null;
+        if (PushableCollider is null) return;
+        var bounds = PushableCollider.Bounds;
+        LeftPoint = new Vector2(bounds.Min.X, bounds.Min.Y + GroundedRayOffset);
+        RightPoint = new Vector2(bounds.Max.X, bounds.Min.Y + GroundedRayOffset);
+    }
+
+    /// <summary>Moves the block by up to <paramref name="dx"/> world units sideways; returns how far it went.</summary>
+    public virtual float Push(float dx)
+    {
+        if (dx == 0f) return 0f;
+        var distance = MathF.Abs(dx);
+        var direction = new Vector2(MathF.Sign(dx), 0f);
+        var from = dx > 0f ? RightPoint : LeftPoint;
+        if (PushableCollider is not null
+            && Runtime.Physics.Raycast(from, direction, distance + SkinWidth, ObstacleLayers, out var hit)
+            && hit.Collider.SceneObject != SceneObject)
+        {
+            distance = MathF.Max(0f, hit.Distance - SkinWidth);
+        }
+        var moved = distance * direction.X;
+        if (moved == 0f) return 0f;
+        var target = Transform.Position2 + new Vector2(moved, 0f);
+        if (_body is not null && _body.BodyType != BodyType.Static) _body.MovePosition(target);
+        else Transform.Position2 = target;
+        LeftPoint.X += moved;
+        RightPoint.X += moved;
+        return moved;
+    }
+}
