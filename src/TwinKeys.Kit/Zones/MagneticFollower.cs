@@ -5,15 +5,16 @@ namespace TwinKeys.Kit.Zones;
 
 /// <summary>
 /// Lets an object (a coin) be pulled to a target by a <see cref="MagneticArea"/> or by code. While following it
-/// closes a share of the gap every second, so it catches up with a moving target however fast it runs; the
-/// pull builds up from nothing at <see cref="FollowAcceleration"/>. Game time: it stops while paused.
+/// closes a share of the gap every second, and near the target moves at least <see cref="FollowPositionSpeed"/>
+/// units a second, so it catches a target walking slower than that; the pull builds up from nothing at
+/// <see cref="FollowAcceleration"/>. Game time: it stops while paused.
 /// </summary>
 public class MagneticFollower : Component
 {
     /// <summary>Areas attract only followers of their own type id.</summary>
     public int MagneticTypeID;
 
-    /// <summary>Pull at full strength, per second: the gap shrinks by the factor e^-speed each second.</summary>
+    /// <summary>Pull at full strength: the gap shrinks by the factor e^-speed each second, and by at least this many world units a second.</summary>
     public float FollowPositionSpeed = 5f;
 
     /// <summary>Share of the full pull gained per second after following starts; 0 pulls at full strength at once.</summary>
@@ -64,8 +65,11 @@ public class MagneticFollower : Component
         _pull = FollowAcceleration <= 0f ? 1f : MathF.Min(1f, _pull + FollowAcceleration * dt);
         var position = Transform.Position2;
         var goal = Target.Position2 + TargetOffset;
-        var share = 1f - MathF.Exp(-FollowPositionSpeed * _pull * dt);
-        var next = Vector2.Lerp(position, goal, share);
+        var gap = Vector2.Distance(position, goal);
+        // Far off, it closes a share of the gap; near, at least the speed itself, so a walking target is caught.
+        var rate = FollowPositionSpeed * _pull;
+        var step = MathF.Min(gap, MathF.Max(gap * (1f - MathF.Exp(-rate * dt)), rate * dt));
+        var next = gap > 0f ? position + (goal - position) / gap * step : goal;
         if (Vector2.Distance(next, goal) <= ReachDistance)
         {
             next = goal;
