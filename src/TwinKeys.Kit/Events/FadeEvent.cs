@@ -1,3 +1,4 @@
+using TwinKeys.Engine.Tweens;
 using System.Numerics;
 using TwinKeys.Engine.Rendering;
 
@@ -11,12 +12,12 @@ namespace TwinKeys.Kit.Events;
 public readonly record struct FadeEvent(
     FadeEventType Type,
     float Duration,
-    EaseKind Curve,
+    Ease Curve,
     int FaderID,
     bool IgnoreTimeScale,
     Vector2? WorldPosition)
 {
-    public static void Trigger(FadeEventType type, float duration, EaseKind curve = EaseKind.InOutCubic, int faderId = 0,
+    public static void Trigger(FadeEventType type, float duration, Ease curve = Ease.InOutCubic, int faderId = 0,
         bool ignoreTimeScale = false, Vector2? worldPosition = null)
         => EventBus.Trigger(new FadeEvent(type, duration, curve, faderId, ignoreTimeScale, worldPosition));
 }

@@ -1,3 +1,4 @@
+using TwinKeys.Engine.Tweens;
 using System.Collections;
 using System.Numerics;
 using TwinKeys.Engine;
@@ -42,7 +43,7 @@ public class LevelManager : SceneSingleton<LevelManager>
     /// <summary>The screen fader that the level's fades address.</summary>
     public int FaderID;
 
-    public EaseKind FadeCurve = EaseKind.InOutCubic;
+    public Ease FadeCurve = Ease.InOutCubic;
 
     /// <summary>Where the camera and characters may go, world units.</summary>
     public Bounds LevelBounds = new(new Vector2(-50f, -50f), new Vector2(50f, 50f));

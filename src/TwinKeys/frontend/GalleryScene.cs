@@ -187,18 +187,12 @@ public static class GalleryScene
         labelText.OutlineWidth = 0.03f;
         labelText.SortingLayer = SortingLayers.Foreground;
 
-        // An image sprite, and one whose file is missing.
+        // An image sprite from the tile atlas.
         var pic = scene.CreateObject("Crate", new Vector3(10.6f, 1.03f, 0f));
         var sprite = pic.AddComponent<SpriteRenderer>();
         sprite.ImagePath = "levels/tiles.png";
-        sprite.SourceRect = new Rect(128, 0, 64, 64);
+        sprite.SourceRect = new Rect(192, 0, 64, 64);
         sprite.SortingLayer = SortingLayers.Objects;
-        var missing = scene.CreateObject("Missing", new Vector3(19f, 8.3f, 0f));
-        var missingSprite = missing.AddComponent<SpriteRenderer>();
-        missingSprite.ImagePath = "images/no-such-picture.png";
-        missingSprite.FallbackSize = new Vector2(0.8f);
-        missingSprite.SortingLayer = SortingLayers.Objects;
-
     }
 
     public static Vector2[] Star(int points, float outer, float inner)

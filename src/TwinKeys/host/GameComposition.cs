@@ -1,6 +1,9 @@
 using TwinKeys.Core;
 using TwinKeys.Engine;
+using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Storage;
+using TwinKeys.Kit.Audio;
+using TwinKeys.Kit.Managers;
 using TwinKeys.Platform;
 using TwinKeys.Services;
 using Utilities.Common;
@@ -25,6 +28,8 @@ public static class GameComposition
         Config.RandomSeed = options.Seed;
         Randomize.Source = options.Seed is { } seed ? new Random(seed) : new Random();
 
+        host.Bindings = LoadBindings(store);
+
         var settings = ServiceSettings.Load(ContentPaths.Resolve("data/services.json"));
         var queue = new MainThreadQueue();
         var ads = new OfflineAdService(queue, options.Ads, settings.RewardedVideoSeconds) { AutoClose = options.Headless };
@@ -41,6 +46,8 @@ public static class GameComposition
         PlatformServices.AdAppKey = settings.AdAppKey;
         PlatformServices.Platform = new OfflineServicePlatform(queue, analytics, remote, push);
         PlatformServices.Notifications = new OfflineNotificationScheduler(Path.Combine(dataDir, "notifications.json"));
+        var review = new OfflineReviewService(queue) { AutoAnswer = options.Headless };
+        PlatformServices.Review = review;
         Config.Attribution = attribution;
 
         var pump = runtime.Scenes.Persistent.CreateObject(nameof(ServicesPump)).AddComponent<ServicesPump>();
@@ -50,6 +57,7 @@ public static class GameComposition
         pump.Pumps.Add(attribution.Pump);
         SplashScene.AddRunWideObjects(runtime);
         runtime.Scenes.Persistent.CreateObject(nameof(AdCardOverlay)).AddComponent(new AdCardOverlay { Ads = ads });
+        runtime.Scenes.Persistent.CreateObject(nameof(ReviewDialogOverlay)).AddComponent(new ReviewDialogOverlay { Review = review });
 
         host.ApplicationPaused += paused =>
         {
@@ -57,6 +65,10 @@ public static class GameComposition
             ReminderManager.Instance?.OnApplicationPause(paused);
             if (!paused) CoroutineMediator.Instance.OnApplicationPause(false);
         };
+
+        var sound = SoundManager.Create(runtime, null, Path.Combine(dataDir, "sound.json"));
+        AudioStartup.Begin(runtime, ContentPaths.Resolve("audio"), options.Headless).Ready += audio => sound.Audio = audio;
+        VibrationManager.Create(runtime, store);
 
         var prefabs = GamePrefabs.Create();
         SceneCatalog.Register(runtime.Scenes, prefabs);
@@ -76,5 +88,26 @@ public static class GameComposition
             analyticsLog.Flush();
             attribution.Flush();
         };
+    }
+
+    /// <summary>Stored settings key of the key bindings, in the bindings' text form.</summary>
+    public const string BindingsKey = "KeyBindings";
+
+    /// <summary>
+    /// The player's key bindings from the stored settings; the defaults are stored on first start so
+    /// they can be edited, and a broken entry is reported and replaced by them.
+    /// </summary>
+    public static KeyboardBindings LoadBindings(SettingsStore store)
+    {
+        var defaults = KeyboardBindings.CreateDefault();
+        var text = store.GetString(BindingsKey, "");
+        if (text.Length == 0)
+        {
+            store.SetString(BindingsKey, defaults.ToText());
+            return defaults;
+        }
+        if (KeyboardBindings.TryParse(text, out var bindings, out var error)) return bindings;
+        Log.Warning($"settings: {BindingsKey} \"{text}\" is not usable ({error}); the default keys are used");
+        return defaults;
     }
 }

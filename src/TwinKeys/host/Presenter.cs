@@ -15,7 +15,8 @@ internal sealed class Presenter : IDisposable
 
     public bool ShowColliders { get; set; }
 
-    public RenderStats Stats => _renderer.Stats;
+    /// <summary>What the last finished frame cost the renderer.</summary>
+    public RenderStats LastFrame => _renderer.LastFrame;
 
     public void Draw(GameRuntime runtime)
     {

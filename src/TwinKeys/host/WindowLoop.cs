@@ -31,7 +31,11 @@ internal sealed class WindowLoop
         _host.AddDeviceInput(device);
         using var presenter = new Presenter();
         var runtime = _host.Runtime;
-        var focused = true;
+        // Only a change counts: a window that never had focus (a virtual display) is not paused.
+        var focused = window.HasPlayer;
+        var frameTimes = new FrameTimes();
+        double lastDraw = -1;
+        long batches = 0, calls = 0, drawn = 0;
 
         var clock = Stopwatch.StartNew();
         double last = 0, owed = 0;
@@ -66,12 +70,22 @@ internal sealed class WindowLoop
                 window.BeginDraw(Night);
                 presenter.Draw(runtime);
                 window.EndDraw();
+                var drawnAt = clock.Elapsed.TotalMilliseconds;
+                if (lastDraw >= 0) frameTimes.Add(drawnAt - lastDraw);
+                lastDraw = drawnAt;
+                var stats = presenter.LastFrame;
+                batches += stats.EstimatedBatches;
+                calls += stats.Calls;
+                drawn++;
 
                 if (_host.ShouldStop()) break;
             }
         }
         finally
         {
+            var (median, worst) = frameTimes.Summary();
+            if (drawn > 0)
+                Log.Info($"window: {drawn} frames drawn; over the last {frameTimes.Count}: median {median:F2} ms, worst {worst:F2} ms; per frame {calls / (double)drawn:F0} draw calls in about {batches / (double)drawn:F1} batches");
             if (options.Screenshot is { } path && !window.SaveLastFrame(path))
                 Log.Error($"--screenshot: could not write '{path}'");
         }

@@ -6,8 +6,8 @@ namespace TwinKeys.Services;
 
 /// <summary>
 /// The scene "AdsShowcase": asks for a rewarded video a second after it opens and, once that card
-/// has closed, shows an interstitial, so the ad stand-ins can be seen (and clicked) without playing
-/// to a level where they appear.
+/// has closed, shows an interstitial, and after that the rating dialog, so the service stand-ins can
+/// be seen (and clicked) without playing to a level where they appear.
 /// </summary>
 public sealed class AdsShowcase : Component
 {
@@ -16,6 +16,8 @@ public sealed class AdsShowcase : Component
     private bool _rewardAsked;
     private bool _interstitialShown;
     private double _rewardClosedAt = -1;
+    private double _interstitialClosedAt = -1;
+    private bool _reviewAsked;
 
     public static void Build(Scene scene) => scene.CreateObject(nameof(AdsShowcase)).AddComponent<AdsShowcase>();
 
@@ -33,6 +35,15 @@ public sealed class AdsShowcase : Component
         {
             _interstitialShown = true;
             service.ShowInterstitial();
+        }
+        if (_interstitialShown && _interstitialClosedAt < 0 && PlatformServices.Ads is OfflineAdService offline && offline.ActiveCard == AdCardKind.None)
+        {
+            _interstitialClosedAt = now;
+        }
+        if (!_reviewAsked && _interstitialClosedAt >= 0 && now >= _interstitialClosedAt + 1.0 && PlatformServices.Review is { } review)
+        {
+            _reviewAsked = true;
+            review.RequestReviewAsync().ContinueWithOnMainThread(_ => Toast.GetOrCreate(Runtime).ShowInfo("Thanks for rating!"));
         }
     }
 
