@@ -42,6 +42,9 @@ public sealed class RaylibWindow : IDisposable
         return code != KeyboardKey.Null && Raylib.IsKeyPressed(code);
     }
 
+    /// <summary>Mouse-wheel notches turned since the last poll (positive: away from the player).</summary>
+    public static float WheelMove => Raylib.GetMouseWheelMove();
+
     /// <summary>The window has the keyboard and is not minimised.</summary>
     public bool HasPlayer => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 

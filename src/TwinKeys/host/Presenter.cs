@@ -1,12 +1,13 @@
 using TwinKeys.Engine;
 using TwinKeys.Engine.Backend;
 using TwinKeys.Engine.Rendering;
+using TwinKeys.Engine.UI;
 
 namespace TwinKeys.Host;
 
 /// <summary>
-/// Draws one window frame: the world through the main camera, then the screen overlays (splash, ad
-/// cards, toast). F3 outlines the colliders.
+/// Draws one window frame: the world through the main camera, the UI canvases, then the screen
+/// overlays (splash, ad cards, toast). F3 outlines the colliders.
 /// </summary>
 internal sealed class Presenter : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed class Presenter : IDisposable
             scene.Draw(_renderer, camera);
             if (ShowColliders) _colliders.Draw(_renderer, camera, runtime);
         }
+        UIRenderer.Of(runtime).Draw(_renderer);
         ScreenOverlays.Of(runtime).Draw(_renderer);
         _renderer.EndFrame();
     }

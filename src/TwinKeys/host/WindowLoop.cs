@@ -3,6 +3,7 @@ using System.Drawing;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Backend;
 using TwinKeys.Engine.Input;
+using TwinKeys.Engine.UI;
 
 namespace TwinKeys.Host;
 
@@ -48,6 +49,8 @@ internal sealed class WindowLoop
                 if (RaylibWindow.WasPressed(InputKey.F11)) RaylibWindow.ToggleFullscreen();
                 if (RaylibWindow.WasPressed(InputKey.F12)) SaveScreenshot(window);
                 if (RaylibWindow.WasPressed(InputKey.F3)) presenter.ShowColliders = !presenter.ShowColliders;
+                var wheel = RaylibWindow.WheelMove;
+                if (wheel != 0f) UIEventSystem.Of(runtime).AddScroll(wheel);
                 var nowFocused = window.HasPlayer;
                 if (nowFocused != focused)
                 {
