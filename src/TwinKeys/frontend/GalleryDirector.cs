@@ -18,7 +18,8 @@ public sealed class GalleryDirector : Component
         "idle", "run", "jump", "fall", "push", "wave", "win", "win2", "win3", "win4", "win5", "scare", "scare2", "cheer",
     ];
 
-    public const int SkinCount = 12;
+    /// <summary>Skins 0 to this number are shown in turn (the skin table's ids).</summary>
+    public const int SkinCount = 23;
 
     public RigModel? Water;
     public RigModel? Fire;
@@ -56,7 +57,7 @@ public sealed class GalleryDirector : Component
             {
                 for (var skin = 0; skin <= SkinCount; skin++)
                 {
-                    _captions[who, a, skin] = skin == 0 ? $"{name} · {Animations[a]}" : $"{name} · {Animations[a]} · skin {skin}";
+                    _captions[who, a, skin] = $"{name} · {Animations[a]} · skin {skin}";
                 }
             }
         }
