@@ -31,6 +31,9 @@ public class CharacterJump : CharacterAbility
 
     public float OneWayDropDuration = 0.25f;
 
+    // Times add up in steps of 0.02 s; five of them must still count as 0.1 s.
+    private const float TimeTolerance = 1e-4f;
+
     private float _sinceGrounded = float.MaxValue;
     private float _sincePress = float.MaxValue;
     private float _sinceJump = float.MaxValue;
@@ -80,7 +83,7 @@ public class CharacterJump : CharacterAbility
 
     public override void ProcessAbility(float deltaTime)
     {
-        if (_sincePress <= InputBufferDuration)
+        if (_sincePress <= InputBufferDuration + TimeTolerance)
         {
             if (JumpStart())
             {
@@ -105,7 +108,7 @@ public class CharacterJump : CharacterAbility
         if (!JumpAuthorized || !AbilityAuthorized || Controller is not { } controller) return false;
         if (Character.ConditionState.CurrentState != CharacterCondition.Normal) return false;
         if (controller.State.IsCollidingAbove && controller.State.IsGrounded) return false;
-        var fromGround = controller.State.IsGrounded || (_sinceGrounded <= CoyoteTime && NumberOfJumpsLeft == NumberOfJumps);
+        var fromGround = controller.State.IsGrounded || (_sinceGrounded <= CoyoteTime + TimeTolerance && NumberOfJumpsLeft == NumberOfJumps);
         return fromGround ? NumberOfJumpsLeft > 0 : NumberOfJumpsLeft > 0 && NumberOfJumpsLeft < NumberOfJumps;
     }
 
@@ -115,7 +118,7 @@ public class CharacterJump : CharacterAbility
     {
         if (!EvaluateJumpConditions()) return false;
         var controller = Controller!;
-        var airborne = !controller.State.IsGrounded && _sinceGrounded > CoyoteTime;
+        var airborne = !controller.State.IsGrounded && _sinceGrounded > CoyoteTime + TimeTolerance;
         // An air jump without having jumped from the ground (walked off) uses up the ground jump too.
         NumberOfJumpsLeft -= airborne && NumberOfJumpsLeft == NumberOfJumps ? 2 : 1;
         if (NumberOfJumpsLeft < 0) NumberOfJumpsLeft = 0;

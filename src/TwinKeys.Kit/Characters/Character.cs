@@ -25,6 +25,12 @@ public class Character : Component
 
     public FacingDirection InitialFacingDirection = FacingDirection.Right;
 
+    /// <summary>
+    /// The drawn body, mirrored on a flip. The character's own object is never mirrored: a changed
+    /// scale would make the physics rebuild its collider.
+    /// </summary>
+    public Transform? CharacterModel;
+
     /// <summary>Writes the kit's animator parameters each frame (<see cref="UpdateAnimators"/>).</summary>
     public bool UseDefaultAnimatorHandling = true;
 
@@ -212,12 +218,15 @@ public class Character : Component
         if ((direction == FacingDirection.Right) != IsFacingRight) Flip();
     }
 
-    /// <summary>Turns the character around; its model mirrors through the object's X scale.</summary>
+    /// <summary>Turns the character around; <see cref="CharacterModel"/> mirrors through its X scale.</summary>
     public virtual void Flip()
     {
         IsFacingRight = !IsFacingRight;
-        var scale = Transform.LocalScale;
-        Transform.LocalScale = new Vector2(-scale.X, scale.Y);
+        if (CharacterModel is not null)
+        {
+            var scale = CharacterModel.LocalScale;
+            CharacterModel.LocalScale = new Vector2(-scale.X, scale.Y);
+        }
         foreach (var ability in _abilities) ability.Flip();
     }
 

@@ -152,7 +152,7 @@ public partial class CharacterController2D
     private bool TryCornerCorrection(ref Vector2 center, Collider ceiling, float dy)
     {
         if (CornerCorrection <= 0f) return false;
-        var bounds = ceiling.Bounds;
+        var bounds = WorldBounds(ceiling);
         var half = CastHalf;
         var left = center.X - half.X;
         var right = center.X + half.X;
@@ -173,6 +173,8 @@ public partial class CharacterController2D
     private bool CastDown(Vector2 center, float distance, out RaycastHit hit)
     {
         var solid = Cast(center, -Vector2.UnitY, distance, SolidMask, out hit);
+        // A moving platform touching or inside the box (one that pushes from the side) is no floor.
+        if (solid && hit.Distance == 0f && IsMovingCollider(hit.Collider)) solid = Cast(center, -Vector2.UnitY, distance, PlatformMask & ~MovingPlatformMask & ~OneWayPlatformMask, out hit);
         if (OneWayPlatformMask.Bits == 0 || _ignoreOneWayTimer > 0f) return solid;
         if (!Cast(center, -Vector2.UnitY, distance, OneWayPlatformMask, out var oneWay)) return solid;
         if (oneWay.Normal.Y <= 0.3f) return solid;
@@ -180,11 +182,24 @@ public partial class CharacterController2D
         {
             // Starting inside a one-way platform means coming up through it, unless the box is just on its top.
             var bottom = center.Y - CastHalf.Y;
-            if (bottom < oneWay.Collider.Bounds.Max.Y - 0.01f) return solid;
+            if (bottom < WorldBounds(oneWay.Collider).Max.Y - 0.01f) return solid;
         }
         if (solid && hit.Distance <= oneWay.Distance) return true;
         hit = oneWay;
         return true;
+    }
+
+    /// <summary>
+    /// World box of a collider. An unrotated box is worked out from its transform, which is current
+    /// for bodies that moved in the last step; other shapes use the physics bounds.
+    /// </summary>
+    private static Bounds WorldBounds(Collider collider)
+    {
+        if (collider is not BoxCollider box || box.Transform.Rotation != 0f) return collider.Bounds;
+        var scale = box.Transform.LossyScale;
+        var center = box.Transform.Position2 + box.Offset * scale;
+        var half = box.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * 0.5f;
+        return new Bounds(center - half, center + half);
     }
 
     private void SetGround(Collider collider, Vector2 normal)

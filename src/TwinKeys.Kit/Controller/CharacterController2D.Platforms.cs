@@ -27,8 +27,8 @@ public partial class CharacterController2D
 
         // The platform itself is below (or around) the box; only the fixed world can stop the ride.
         var solid = PlatformMask & ~MovingPlatformMask & ~OneWayPlatformMask;
-        if (delta.Y != 0f) center.Y += Limited(center, new Vector2(0f, MathF.Sign(delta.Y)), MathF.Abs(delta.Y), solid);
-        if (delta.X != 0f) center.X += Limited(center, new Vector2(MathF.Sign(delta.X), 0f), MathF.Abs(delta.X), solid);
+        if (delta.Y != 0f) center.Y += MathF.Sign(delta.Y) * Limited(center, new Vector2(0f, MathF.Sign(delta.Y)), MathF.Abs(delta.Y), solid);
+        if (delta.X != 0f) center.X += MathF.Sign(delta.X) * Limited(center, new Vector2(MathF.Sign(delta.X), 0f), MathF.Abs(delta.X), solid);
         return center;
     }
 
@@ -42,7 +42,7 @@ public partial class CharacterController2D
             var other = _overlaps[i];
             _overlaps[i] = null!;
             if (other.IsTrigger) continue;
-            var b = other.Bounds;
+            var b = WorldBounds(other);
             var half = CastHalf;
             var min = center - half;
             var max = center + half;
@@ -61,6 +61,8 @@ public partial class CharacterController2D
                 var least = MathF.Min(MathF.Min(toLeft, toRight), MathF.Min(toDown, toUp));
                 push = least == toUp ? new Vector2(0f, toUp) : least == toLeft ? new Vector2(-toLeft, 0f) : least == toRight ? new Vector2(toRight, 0f) : new Vector2(0f, -toDown);
             }
+            // Also clear the platform's coming step, so the box is not inside it between steps.
+            push += Vector2.Dot(velocity, push) > 0f ? velocity * GameTime.PhysicsStep : Vector2.Zero;
             var length = push.Length() + SkinWidth;
             var dir = Vector2.Normalize(push);
             center += dir * Limited(center, dir, length, solid);

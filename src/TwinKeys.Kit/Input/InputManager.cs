@@ -20,14 +20,22 @@ public class InputManager : Component
 
     public string PlayerID = "Player1";
 
-    public PlayerButton JumpButton { get; } = new();
+    public InputManager()
+    {
+        JumpButton = new PlayerButton(this);
+        SwapButton = new PlayerButton(this);
+        CameraButton = new PlayerButton(this);
+        PauseButton = new PlayerButton(this);
+    }
 
-    public PlayerButton SwapButton { get; } = new();
+    public PlayerButton JumpButton { get; }
+
+    public PlayerButton SwapButton { get; }
 
     /// <summary>Held to zoom the level camera out.</summary>
-    public PlayerButton CameraButton { get; } = new();
+    public PlayerButton CameraButton { get; }
 
-    public PlayerButton PauseButton { get; } = new();
+    public PlayerButton PauseButton { get; }
 
     /// <summary>The frame this manager reads; the runtime's own unless set (for a second local player, say).</summary>
     public InputFrame? Frame { get; set; }
@@ -154,6 +162,9 @@ public class InputManager : Component
     }
 
     private static void Feed(PlayerButton button, ButtonState state) => button.Feed(state.Down, state.Held, state.Up);
+
+    // Every frame is folded in, even one that runs no physics step and has no reader, so its presses wait for the next step.
+    protected override void OnUpdate() => Sync();
 
     protected override void OnEnable() => Registry.GetOrCreateValue(Runtime).Add(this);
 

@@ -7,18 +7,46 @@ namespace TwinKeys.Kit.Input;
 /// </summary>
 public sealed class PlayerButton
 {
+    private readonly InputManager _owner;
     private bool _pendingDown;
     private bool _pendingUp;
     private long _edgeStep = -1;
 
+    private bool _down;
+    private bool _pressed;
+    private bool _up;
+
+    internal PlayerButton(InputManager owner) => _owner = owner;
+
     /// <summary>Pressed at this physics step.</summary>
-    public bool Down { get; private set; }
+    public bool Down
+    {
+        get
+        {
+            _owner.Sync();
+            return _down;
+        }
+    }
 
     /// <summary>Held now (a tap between two frames counts as held for one frame).</summary>
-    public bool Pressed { get; private set; }
+    public bool Pressed
+    {
+        get
+        {
+            _owner.Sync();
+            return _pressed;
+        }
+    }
 
     /// <summary>Released at this physics step.</summary>
-    public bool Up { get; private set; }
+    public bool Up
+    {
+        get
+        {
+            _owner.Sync();
+            return _up;
+        }
+    }
 
     public ButtonStates State => Down ? ButtonStates.ButtonDown : Up ? ButtonStates.ButtonUp : Pressed ? ButtonStates.ButtonPressed : ButtonStates.Off;
 
@@ -27,7 +55,7 @@ public sealed class PlayerButton
     {
         _pendingDown |= down;
         _pendingUp |= up;
-        Pressed = held;
+        _pressed = held;
     }
 
     /// <summary>Hands the waiting edges to physics step <paramref name="step"/>; later reads in the same step see the same edges.</summary>
@@ -35,14 +63,14 @@ public sealed class PlayerButton
     {
         if (step == _edgeStep) return;
         _edgeStep = step;
-        Down = _pendingDown;
-        Up = _pendingUp;
+        _down = _pendingDown;
+        _up = _pendingUp;
         _pendingDown = _pendingUp = false;
     }
 
     internal void Clear()
     {
         _pendingDown = _pendingUp = false;
-        Down = Pressed = Up = false;
+        _down = _pressed = _up = false;
     }
 }
