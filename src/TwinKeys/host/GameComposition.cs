@@ -78,6 +78,7 @@ public static class GameComposition
         host.Report.SetField(ReportBuilder.Lives, () => Config.currentLives);
         host.Report.SetField(ReportBuilder.Coins, () => Config.currentCoins);
         host.Report.SetField(ReportBuilder.StoredCurrentScene, () => Config.currentScene);
+        KitReportFields.Attach(host);
 
         host.Exiting += () =>
         {

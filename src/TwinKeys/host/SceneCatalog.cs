@@ -11,6 +11,9 @@ public static class SceneCatalog
 {
     public const string SandboxScene = "Sandbox";
 
+    /// <summary>The platformer kit's test level.</summary>
+    public const string KitPlaygroundScene = "KitPlayground";
+
     public static void Register(SceneManager scenes, PrefabRegistry prefabs)
     {
         scenes.Register(SplashScene.Name, SplashScene.Build);
@@ -26,6 +29,8 @@ public static class SceneCatalog
         scenes.Register(AdsShowcase.SceneName, AdsShowcase.Build);
         var sandbox = Path.Combine(levels, "sandbox.tmj");
         if (File.Exists(sandbox)) scenes.Register(SandboxScene, MapScene(sandbox, prefabs));
+        var playground = Path.Combine(levels, "kit-playground.tmj");
+        if (File.Exists(playground)) scenes.Register(KitPlaygroundScene, MapScene(playground, prefabs));
     }
 
     /// <summary>A scene built from a map file, with its ground drawn and a camera.</summary>
