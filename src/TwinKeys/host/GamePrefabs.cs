@@ -1,3 +1,4 @@
+using TwinKeys.Core;
 using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Kit.Prefabs;
@@ -16,6 +17,7 @@ public static class GamePrefabs
         registry.Register("LogArea", (obj, source) => obj.AddComponent(new LogArea { size = source.Size }));
         CharacterPrefabs.Register(registry);
         KitPrefabs.Register(registry);
+        LevelPrefabs.Register(registry);
         return registry;
     }
 }
