@@ -184,12 +184,12 @@ internal static class Skins
                 HideHair();
                 Wear("hat", "beret", Polygon(Arc(-0.04, 0.2, 0.36, 0.16, -10, 190, 12), Pick(Fire, Night)));
                 Wear("hatTrim", "beretStalk", Path([(-0.04, 0.35), (-0.02, 0.42)], 0.04, Pick(Fire, Night)));
-                Wear("neck", "bowTie", Polygon([(0.58, 0.03), (0.64, 0.13), (0.46, 0.13), (0.52, 0.03), (0.52, -0.03), (0.46, -0.13), (0.64, -0.13), (0.58, -0.03)], Pick(Fire, Night), ThinOutline));
+                Wear("neck", "bowTie", Polygon([(0.5, 0.03), (0.56, 0.13), (0.38, 0.13), (0.44, 0.03), (0.44, -0.03), (0.38, -0.13), (0.56, -0.13), (0.5, -0.03)], Pick(Fire, Night), ThinOutline));
                 break;
             case 21: // astronaut: glass bubble helmet and a collar ring
                 HideHair();
-                attachments["hat"] = new JsonObject { ["bubble"] = Circle(0.02, 0.02, 0.42, "#D8F1FF55", ThinOutline) };
-                slots["hat"] = new JsonObject { ["attachment"] = "bubble" };
+                // Only the rim is drawn, so the face shows through the glass.
+                Wear("hat", "bubble", Path(Arc(0.02, 0.02, 0.42, 0.42, 0, 360, 24), 0.04, "#E8F6FF", closed: true, outline: ThinOutline));
                 Wear("hatTrim", "bubbleGlint", Path(Arc(0.02, 0.02, 0.34, 0.34, 100, 150, 5), 0.04, "#FFFFFF"));
                 Wear("neck", "collarRing", Capsule(0.6, -0.2, 0.6, 0.2, 0.14, "#E8ECF4"));
                 break;

@@ -1,3 +1,4 @@
+using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Level.Sandbox;
 
@@ -12,6 +13,7 @@ public static class GamePrefabs
         registry.Register("Crate", (obj, source) => obj.AddComponent(new Crate { size = MathF.Max(source.Size.X, 0.25f) }));
         registry.Register("Plank", (obj, source) => obj.AddComponent(new Plank { size = source.Size, }));
         registry.Register("LogArea", (obj, source) => obj.AddComponent(new LogArea { size = source.Size }));
+        CharacterPrefabs.Register(registry);
         return registry;
     }
 }

@@ -19,8 +19,11 @@ public sealed partial class AssetsManager : PersistentSingleton<AssetsManager>
     public const string ControllerPath = "animators/stickman.json";
     public const string MagnetControllerPath = "animators/stickman-magnet.json";
 
-    /// <summary>The skin table as JSON text; when null, <see cref="SkinTablePath"/> is read.</summary>
+    /// <summary>The skin table as JSON text; when null, <see cref="skinDatasFile"/> is read.</summary>
     public string? skinDatasTextAndroid;
+
+    /// <summary>The skin table's file, inside the content folder unless absolute.</summary>
+    public string skinDatasFile = SkinTablePath;
 
     /// <summary>A second copy of the skin table, kept for other platforms' builds; never read.</summary>
     public string? skinDatasTextIOS;
@@ -79,7 +82,7 @@ public sealed partial class AssetsManager : PersistentSingleton<AssetsManager>
         var text = skinDatasTextAndroid;
         if (text is null)
         {
-            var path = ContentPaths.Resolve(SkinTablePath);
+            var path = ContentPaths.Resolve(skinDatasFile);
             SkinTableSource = path;
             text = ReadText(path);
         }
