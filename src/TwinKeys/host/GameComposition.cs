@@ -79,6 +79,7 @@ public static class GameComposition
         host.Report.SetField(ReportBuilder.Coins, () => Config.currentCoins);
         host.Report.SetField(ReportBuilder.StoredCurrentScene, () => Config.currentScene);
         KitReportFields.Attach(host);
+        LevelReportFields.Attach(host);
 
         host.Exiting += () =>
         {

@@ -2,6 +2,7 @@ using TwinKeys.Core;
 using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Kit.Prefabs;
+using TwinKeys.Level.Rig;
 using TwinKeys.Level.Sandbox;
 
 namespace TwinKeys.Host;
@@ -18,6 +19,7 @@ public static class GamePrefabs
         CharacterPrefabs.Register(registry);
         KitPrefabs.Register(registry);
         LevelPrefabs.Register(registry);
+        LevelRigPrefab.Register(registry);
         return registry;
     }
 }
