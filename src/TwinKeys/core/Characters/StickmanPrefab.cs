@@ -43,6 +43,8 @@ public static class StickmanPrefab
         target.Layer = PlayerLayer;
         var controlled = order == 0;
 
+        // A kinematic body, so that pick-ups, doors and pools (static triggers) see the figure enter.
+        target.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
         var box = target.AddComponent<BoxCollider>();
         box.Size = BoxSize;
         box.Offset = new Vector2(0f, BoxSize.Y * 0.5f);
