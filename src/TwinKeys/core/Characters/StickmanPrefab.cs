@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwinKeys.Core.Pickups;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Physics;
 using TwinKeys.Engine.Rendering;
@@ -72,6 +73,8 @@ public static class StickmanPrefab
         swap.Order = order;
         swap.PlayerID = PlayerID;
         target.AddComponent<CharacterWaveHand>();
+        // The magnet is off until a magnet pick-up runs; the session switches it on and off.
+        target.AddComponent(new StickmanMagneticEnabler { stickmanSwap = swap, animator = model }).Enabled = false;
         var skin = target.AddComponent<StickmanSkin>();
         skin.stickmanSwap = swap;
         skin.model = model;
