@@ -6,6 +6,7 @@ using TwinKeys.Engine.Rendering;
 using TwinKeys.Kit.Abilities;
 using TwinKeys.Kit.Characters;
 using TwinKeys.Kit.Controller;
+using TwinKeys.Kit.Prefabs;
 
 namespace TwinKeys.Core.Characters;
 
@@ -69,6 +70,8 @@ public static class StickmanPrefab
         target.AddComponent<AIBrain>();
         target.AddComponent<StickmanMovement>();
         target.AddComponent<CharacterJump>();
+        // After walking, so that walking into a pushable block moves it.
+        target.AddComponent<CharacterPush>();
         var swap = target.AddComponent<StickmanSwap>();
         swap.Order = order;
         swap.PlayerID = PlayerID;
