@@ -90,6 +90,8 @@ public sealed class GameRunTests : IDisposable
         var (code, report, errors) = Run($"--headless --scene Splash --frames 120 --data-dir {Path.Combine(blocker, "data")}", "nodata.json");
         Assert.Equal(0, code);
         Assert.Contains("cannot be used", errors);
-        Assert.Equal("Main", report.GetProperty("scene").GetString());
+        // Nothing stored: the boot goes to the first level when there is one, as for a new player.
+        var expected = File.Exists(TwinKeys.Engine.ContentPaths.Resolve("levels/level-01.tmj")) ? "Level 1" : "Main";
+        Assert.Equal(expected, report.GetProperty("scene").GetString());
     }
 }
