@@ -1,4 +1,5 @@
 using TwinKeys.Core;
+using TwinKeys.Core.Panels;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Storage;
@@ -69,6 +70,9 @@ public static class GameComposition
         var sound = SoundManager.Create(runtime, null, Path.Combine(dataDir, "sound.json"));
         AudioStartup.Begin(runtime, ContentPaths.Resolve("audio"), options.Headless).Ready += audio => sound.Audio = audio;
         VibrationManager.Create(runtime, store);
+
+        // The level's on-screen controls press the logical buttons like any device.
+        host.AddDeviceInput(OnScreenControlsInput.Of(runtime));
 
         var prefabs = GamePrefabs.Create();
         SceneCatalog.Register(runtime.Scenes, prefabs);

@@ -1,3 +1,4 @@
+using TwinKeys.Core.Panels;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Engine.Rendering;
@@ -24,6 +25,7 @@ public static class SceneCatalog
         }
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
         scenes.Register(AdsShowcase.SceneName, AdsShowcase.Build);
+        PanelsShowcase.Register(scenes);
         var sandbox = Path.Combine(levels, "sandbox.tmj");
         if (File.Exists(sandbox)) scenes.Register(SandboxScene, MapScene(sandbox, prefabs));
     }
