@@ -15,7 +15,7 @@ public static class SceneCatalog
     public static void Register(SceneManager scenes, PrefabRegistry prefabs)
     {
         scenes.Register(SplashScene.Name, SplashScene.Build);
-        scenes.Register(BootDecision.MainScene, scene => scene.CreateObject("MainMenu"));
+        scenes.Register(BootDecision.MainScene, MainMenuPlaceholder.Build);
         var levels = ContentPaths.Resolve("levels");
         for (var n = 1; n <= 99; n++)
         {
