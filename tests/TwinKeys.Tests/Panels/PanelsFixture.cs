@@ -26,7 +26,7 @@ internal sealed class PanelsFixture : IDisposable
     public readonly RecordingSound Sound;
     public readonly VibrationManager Vibration;
 
-    public PanelsFixture(int level = 7, int lives = 3)
+    public PanelsFixture(int level = 7, int lives = 3, bool sfxOn = true, bool musicOn = true, bool vibrationOn = true)
     {
         Level = new LevelFixture(level: level, lives: lives);
         PlatformServices.Reset();
@@ -36,6 +36,9 @@ internal sealed class PanelsFixture : IDisposable
         runtime.Scenes.Persistent.CreateObject("AdsManager").AddComponent<AdsManager>();
         Sound = runtime.Scenes.Persistent.CreateObject("sound").AddComponent<RecordingSound>();
         Vibration = VibrationManager.Create(runtime, TwinKeys.Core.Config.Store);
+        Sound.SfxOn = sfxOn;
+        Sound.MusicOn = musicOn;
+        Vibration.VibrationEnabled = vibrationOn;
         runtime.ReadInput = () => runtime.Input.Update(new CompositeInputSource(Pointer, OnScreenControlsInput.Of(runtime)));
         Panels = LevelPanelsBuilder.Build(Level.Scene, Level.Session);
         Level.Frames(2);
