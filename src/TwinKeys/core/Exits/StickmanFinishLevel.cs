@@ -38,6 +38,9 @@ public class StickmanFinishLevel : ButtonActivated
 
     public TweenHandle subTweener;
 
+    /// <summary>The map built the sideways variant (lock halves) rather than the sliding leaf.</summary>
+    public bool sideways;
+
     public override bool CheckConditions(Collider collider)
     {
         var swap = ExitMath.SwapOf(collider);
