@@ -45,7 +45,7 @@ public sealed class KitPlaygroundTests : IDisposable
         }
         var registry = new PrefabRegistry();
         KitPrefabs.Register(registry);
-        Assert.Empty(registry.Names.Where(n => !classes.Contains(n)));
+        Assert.Subset(classes, registry.Names.ToHashSet());
 
         var water = world.Character("water");
         var fire = world.Character("fire");
