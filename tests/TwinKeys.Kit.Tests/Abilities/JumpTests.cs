@@ -124,4 +124,22 @@ public class JumpTests
         hero.GetComponent<Health>()!.Revive();
         Assert.True(jump.JumpStart());
     }
+
+    [Fact]
+    public void Down_and_jump_on_a_one_way_platform_drops_through_it()
+    {
+        var s = new KitScene();
+        s.InputManager();
+        s.Floor();
+        s.Block(-2f, 3f, 4f, 0.5f, KitScene.OneWay);
+        var hero = s.Character(new Vector2(0f, 3.6f), player: true);
+        s.Frames(30);
+        Assert.Equal(3.5f, hero.Transform.Position2.Y, 0.03f);
+
+        s.Input.MoveY = -1f;
+        s.Input.Taps.Add(InputButton.Jump);
+        s.Frames(60);
+
+        Assert.Equal(0f, hero.Transform.Position2.Y, 0.03f);
+    }
 }

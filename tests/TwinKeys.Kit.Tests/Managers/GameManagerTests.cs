@@ -102,13 +102,13 @@ public sealed class GameManagerTests
         PointsEvent.Trigger(PointsMethod.Set, 0);
         Assert.Equal(0, manager.Points);
 
-        manager.StorePointsOfEntry("Level 3", 1, Characters.FacingDirection.Left);
+        manager.StorePointsOfEntry("Level 3", 1, Kit.Characters.FacingDirection.Left);
         _world.Runtime.Scenes.Register("Other", _ => { });
         _world.Runtime.Scenes.LoadNow("Other");
 
         var next = GameManager.Instance;
         Assert.NotSame(manager, next);
-        Assert.Equal(new PointOfEntryStorage("Level 3", 1, Characters.FacingDirection.Left), next.GetPointsOfEntry("Level 3"));
+        Assert.Equal(new PointOfEntryStorage("Level 3", 1, Kit.Characters.FacingDirection.Left), next.GetPointsOfEntry("Level 3"));
         Assert.Null(next.GetPointsOfEntry("Level 4"));
         PointsEvent.Trigger(PointsMethod.Add, 7);
         Assert.Equal(7, next.Points);
