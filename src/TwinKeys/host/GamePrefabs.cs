@@ -1,3 +1,4 @@
+using TwinKeys.Core;
 using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Level.Sandbox;
@@ -14,6 +15,7 @@ public static class GamePrefabs
         registry.Register("Plank", (obj, source) => obj.AddComponent(new Plank { size = source.Size, }));
         registry.Register("LogArea", (obj, source) => obj.AddComponent(new LogArea { size = source.Size }));
         CharacterPrefabs.Register(registry);
+        LevelPrefabs.Register(registry);
         return registry;
     }
 }
