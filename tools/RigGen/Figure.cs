@@ -54,6 +54,7 @@ internal static class Figure
         ("hatBack", "face", null),
         ("torso", "torso", "torso"),
         ("emblem", "torso", null),
+        ("neck", "torso", null),
         ("thighF", "thighF", "thigh"),
         ("shinF", "shinF", "shin"),
         ("footF", "footF", "foot"),

@@ -16,8 +16,13 @@ public sealed class RaylibWindow : IDisposable
     private bool _disposed;
 
     /// <summary>Opens a resizable, vsynced window; <paramref name="fullscreen"/> starts it borderless full screen.</summary>
-    public RaylibWindow(int width, int height, string title, bool fullscreen)
+    /// <param name="keepLastFrame">
+    /// Draw each frame off-screen first so the last one can still be saved after the loop ends (the
+    /// <c>--screenshot</c> option). It costs a full-screen copy per frame, so it is off otherwise.
+    /// </param>
+    public RaylibWindow(int width, int height, string title, bool fullscreen, bool keepLastFrame = true)
     {
+        _keepLastFrame = keepLastFrame;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);
@@ -25,8 +30,10 @@ public sealed class RaylibWindow : IDisposable
         // Escape pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
-        _target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (keepLastFrame) _target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
+
+    private readonly bool _keepLastFrame;
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -42,6 +49,9 @@ public sealed class RaylibWindow : IDisposable
         return code != KeyboardKey.Null && Raylib.IsKeyPressed(code);
     }
 
+    /// <summary>Mouse-wheel notches turned since the last poll (positive: away from the player).</summary>
+    public static float WheelMove => Raylib.GetMouseWheelMove();
+
     /// <summary>The window has the keyboard and is not minimised.</summary>
     public bool HasPlayer => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
@@ -49,6 +59,11 @@ public sealed class RaylibWindow : IDisposable
 
     public void BeginDraw(DrawColor background)
     {
+        if (!_keepLastFrame)
+        {
+            Raylib.BeginDrawing();
+            return;
+        }
         int width = Math.Max(1, Width), height = Math.Max(1, Height);
         if (_target.Texture.Width != width || _target.Texture.Height != height)
         {
@@ -58,6 +73,9 @@ public sealed class RaylibWindow : IDisposable
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(ToRaylib(background));
     }
+
+    /// <summary>True when frames are drawn off-screen first, so <see cref="SaveLastFrame"/> works.</summary>
+    public bool KeepsLastFrame => _keepLastFrame;
 
     /// <summary>A filled rectangle; position and size in window pixels, y down.</summary>
     public static void FillRect(Vector2 topLeft, Vector2 size, DrawColor color) =>
@@ -71,6 +89,11 @@ public sealed class RaylibWindow : IDisposable
 
     public void EndDraw()
     {
+        if (!_keepLastFrame)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
         Raylib.EndTextureMode();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
@@ -85,7 +108,7 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Writes the last drawn frame as a PNG. False when nothing was drawn yet or the file could not be written.</summary>
     public bool SaveLastFrame(string path)
     {
-        if (!_hasFrame) return false;
+        if (!_keepLastFrame || !_hasFrame) return false;
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         Raylib.ImageFlipVertical(ref image);
         bool saved = Raylib.ExportImage(image, path);
@@ -97,7 +120,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Raylib.UnloadRenderTexture(_target);
+        if (_keepLastFrame) Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
     }
 

@@ -106,4 +106,17 @@ public static class ShapePath
             dst[n++] = new Vector2(c.X + co * r, c.Y + s * r);
         }
     }
+
+    /// <summary>A star's outline: <paramref name="points"/> tips at <paramref name="outer"/>, notches at <paramref name="inner"/>, the first tip straight up (y up).</summary>
+    public static Vector2[] Star(int points, float outer, float inner)
+    {
+        var pts = new Vector2[points * 2];
+        for (var i = 0; i < pts.Length; i++)
+        {
+            var a = MathF.PI / 2f + i * MathF.PI / points;
+            var r = i % 2 == 0 ? outer : inner;
+            pts[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+        return pts;
+    }
 }

@@ -33,7 +33,7 @@ public static partial class KitPrefabs
         registry.Register("PathPlatform", BuildPathPlatform);
         registry.Register("OneWayPlatform", BuildOneWayPlatform);
         registry.Register("Slope", BuildSlope);
-        registry.Register("PushBlock", BuildPushBlock);
+        registry.Register("KitPushBlock", BuildPushBlock);
         registry.Register("Jumper", BuildJumper);
         registry.Register("Pickup", BuildPickup);
         registry.Register("KillZone", BuildKillZone);

@@ -18,16 +18,19 @@ public sealed class GalleryDirector : Component
         "idle", "run", "jump", "fall", "push", "wave", "win", "win2", "win3", "win4", "win5", "scare", "scare2", "cheer",
     ];
 
-    public const int SkinCount = 12;
+    /// <summary>Skins 0 to this number are shown in turn (the skin table's ids).</summary>
+    public const int SkinCount = 23;
 
     public RigModel? Water;
     public RigModel? Fire;
     public TextRenderer? WaterLabel;
     public TextRenderer? FireLabel;
     public SceneObject? Comet;
+    public List<TwinKeys.Engine.UI.UIImage> Fills = new();
 
     private int _step = -1;
     private float _clock;
+    private string[,,]? _captions;
 
     /// <summary>The stick-figure rig, or null (with one error logged) when it cannot be read.</summary>
     public static Rig? LoadRig()
@@ -43,6 +46,30 @@ public sealed class GalleryDirector : Component
         }
     }
 
+    protected override void OnCreate()
+    {
+        // Every caption is made once, so changing them later allocates nothing.
+        _captions = new string[2, Animations.Length, SkinCount + 1];
+        for (var who = 0; who < 2; who++)
+        {
+            var name = who == 0 ? "water" : "fire";
+            for (var a = 0; a < Animations.Length; a++)
+            {
+                for (var skin = 0; skin <= SkinCount; skin++)
+                {
+                    _captions[who, a, skin] = $"{name} · {Animations[a]} · skin {skin}";
+                }
+            }
+        }
+        _skinNames = new string[2, SkinCount + 1];
+        for (var who = 0; who < 2; who++)
+        {
+            for (var skin = 0; skin <= SkinCount; skin++) _skinNames[who, skin] = $"{skin}_{who + 1}";
+        }
+    }
+
+    private string[,]? _skinNames;
+
     protected override void OnUpdate()
     {
         _clock += Time.DeltaTime;
@@ -50,9 +77,10 @@ public sealed class GalleryDirector : Component
         if (step != _step)
         {
             _step = step;
-            Show(Water, WaterLabel, "water", 1, step);
-            Show(Fire, FireLabel, "fire", 2, step + 3);
+            Show(Water, WaterLabel, 0, step);
+            Show(Fire, FireLabel, 1, step + 3);
         }
+        for (var i = 0; i < Fills.Count; i++) Fills[i].FillAmount = 0.5f + 0.5f * MathF.Sin(_clock * 0.8f + i * 1.3f);
         if (Comet is not null)
         {
             var a = _clock * 1.6f;
@@ -60,13 +88,13 @@ public sealed class GalleryDirector : Component
         }
     }
 
-    private static void Show(RigModel? model, TextRenderer? label, string who, int order, int step)
+    private void Show(RigModel? model, TextRenderer? label, int who, int step)
     {
-        if (model?.Instance is null) return;
-        var animation = Animations[step % Animations.Length];
+        if (model?.Instance is null || _captions is null || _skinNames is null) return;
+        var animation = step % Animations.Length;
         var skin = (step / 2) % (SkinCount + 1);
-        model.SetSkin(skin == 0 ? "default" : $"{skin}_{order}");
-        model.SetAnimation(0, animation, loop: true);
-        if (label is not null) label.Text = skin == 0 ? $"{who} · {animation}" : $"{who} · {animation} · skin {skin}";
+        model.SetSkin(_skinNames[who, skin]);
+        model.SetAnimation(0, Animations[animation], loop: true);
+        if (label is not null) label.Text = _captions[who, animation, skin];
     }
 }

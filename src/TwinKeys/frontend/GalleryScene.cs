@@ -64,6 +64,7 @@ public static class GalleryScene
 
         // Characters made of shapes: water on the left, fire on the right.
         var director = scene.CreateObject("Director").AddComponent<GalleryDirector>();
+        director.Fills = GalleryCanvas.Build(scene);
         director.Water = AddFigure(scene, "Water", new Vector3(2.6f, 2.5f, 0f));
         director.Fire = AddFigure(scene, "Fire", new Vector3(12.5f, 4.5f, 0f));
         director.WaterLabel = AddCaption(scene, new Vector3(2.6f, 5.3f, 0f));
@@ -77,7 +78,7 @@ public static class GalleryScene
         var key = scene.CreateObject("Key", new Vector3(8.5f, 6.8f, 0f));
         var star = key.AddComponent<ShapeRenderer>();
         star.Shape = ShapeKind.Polygon;
-        star.Points = Star(5, 0.45f, 0.2f);
+        star.Points = ShapePath.Star(5, 0.45f, 0.2f);
         star.Color = Palette.Gold;
         star.GradientColor = Palette.Gold.Lighten(0.4f);
         star.OutlineWidth = 0.045f;
@@ -193,18 +194,6 @@ public static class GalleryScene
         sprite.ImagePath = "levels/tiles.png";
         sprite.SourceRect = new Rect(192, 0, 64, 64);
         sprite.SortingLayer = SortingLayers.Objects;
-    }
-
-    public static Vector2[] Star(int points, float outer, float inner)
-    {
-        var pts = new Vector2[points * 2];
-        for (var i = 0; i < pts.Length; i++)
-        {
-            var a = MathF.PI / 2f + i * MathF.PI / points;
-            var r = i % 2 == 0 ? outer : inner;
-            pts[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-        }
-        return pts;
     }
 
     private static void AddWater(Scene scene, string name, Vector3 at, Vector2 size, Color top, Color deep)

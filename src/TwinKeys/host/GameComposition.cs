@@ -72,7 +72,7 @@ public static class GameComposition
 
         var prefabs = GamePrefabs.Create();
         SceneCatalog.Register(runtime.Scenes, prefabs);
-        host.MapLoader = path => SceneCatalog.MapScene(path, prefabs);
+        host.MapLoader = path => SceneCatalog.MapScene(path, prefabs, isLevel: null);
 
         host.Report.SetField(ReportBuilder.Events, () => analytics.EventNames);
         host.Report.SetField(ReportBuilder.Lives, () => Config.currentLives);

@@ -1,3 +1,5 @@
+using TwinKeys.Core;
+using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Kit.Prefabs;
 using TwinKeys.Level.Sandbox;
@@ -13,6 +15,8 @@ public static class GamePrefabs
         registry.Register("Crate", (obj, source) => obj.AddComponent(new Crate { size = MathF.Max(source.Size.X, 0.25f) }));
         registry.Register("Plank", (obj, source) => obj.AddComponent(new Plank { size = source.Size, }));
         registry.Register("LogArea", (obj, source) => obj.AddComponent(new LogArea { size = source.Size }));
+        CharacterPrefabs.Register(registry);
+        LevelPrefabs.Register(registry);
         KitPrefabs.Register(registry);
         return registry;
     }

@@ -1,12 +1,13 @@
 using TwinKeys.Engine;
 using TwinKeys.Engine.Backend;
 using TwinKeys.Engine.Rendering;
+using TwinKeys.Engine.UI;
 
 namespace TwinKeys.Host;
 
 /// <summary>
-/// Draws one window frame: the world through the main camera, then the screen overlays (splash, ad
-/// cards, toast). F3 outlines the colliders.
+/// Draws one window frame: the world through the main camera, the UI canvases, then the screen
+/// overlays (splash, ad cards, toast). F3 outlines the colliders.
 /// </summary>
 internal sealed class Presenter : IDisposable
 {
@@ -27,8 +28,16 @@ internal sealed class Presenter : IDisposable
             scene.Draw(_renderer, camera);
             if (ShowColliders) _colliders.Draw(_renderer, camera, runtime);
         }
+        UIRenderer.Of(runtime).Draw(_renderer);
         ScreenOverlays.Of(runtime).Draw(_renderer);
         _renderer.EndFrame();
+    }
+
+    /// <summary>Saves the next drawn frame as PNG, before it is shown.</summary>
+    public void RequestScreenshot(string path)
+    {
+        _renderer.RequestScreenshot(path);
+        Log.Info($"screenshot saved to {path}");
     }
 
     public void Dispose() => _renderer.Dispose();

@@ -3,6 +3,7 @@ using System.Drawing;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Backend;
 using TwinKeys.Engine.Input;
+using TwinKeys.Engine.UI;
 
 namespace TwinKeys.Host;
 
@@ -26,7 +27,7 @@ internal sealed class WindowLoop
     public void Run()
     {
         var options = _host.Options;
-        using var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, Title, options.Fullscreen);
+        using var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, Title, options.Fullscreen, keepLastFrame: options.Screenshot is not null);
         var device = new RaylibInputSource(_host.Bindings);
         _host.AddDeviceInput(device);
         using var presenter = new Presenter();
@@ -35,7 +36,7 @@ internal sealed class WindowLoop
         var focused = window.HasPlayer;
         var frameTimes = new FrameTimes();
         double lastDraw = -1;
-        long batches = 0, calls = 0, drawn = 0;
+        long batches = 0, calls = 0, triangles = 0, drawn = 0;
 
         var clock = Stopwatch.StartNew();
         double last = 0, owed = 0;
@@ -46,8 +47,10 @@ internal sealed class WindowLoop
                 // The previous EndDraw polled the devices; collect their presses before any frame runs.
                 device.Poll();
                 if (RaylibWindow.WasPressed(InputKey.F11)) RaylibWindow.ToggleFullscreen();
-                if (RaylibWindow.WasPressed(InputKey.F12)) SaveScreenshot(window);
+                if (RaylibWindow.WasPressed(InputKey.F12)) SaveScreenshot(window, presenter);
                 if (RaylibWindow.WasPressed(InputKey.F3)) presenter.ShowColliders = !presenter.ShowColliders;
+                var wheel = RaylibWindow.WheelMove;
+                if (wheel != 0f) UIEventSystem.Of(runtime).AddScroll(wheel);
                 var nowFocused = window.HasPlayer;
                 if (nowFocused != focused)
                 {
@@ -72,30 +75,41 @@ internal sealed class WindowLoop
                 window.EndDraw();
                 var drawnAt = clock.Elapsed.TotalMilliseconds;
                 if (lastDraw >= 0) frameTimes.Add(drawnAt - lastDraw);
+                else Log.Info($"window: first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
                 lastDraw = drawnAt;
                 var stats = presenter.LastFrame;
                 batches += stats.EstimatedBatches;
                 calls += stats.Calls;
+                triangles += stats.Triangles;
                 drawn++;
 
                 if (_host.ShouldStop()) break;
+                // Without vsync (a virtual display, say) the loop would spin; sleep until the next frame is due.
+                var untilNextFrame = (GameTime.FrameDuration - (owed + (clock.Elapsed.TotalSeconds - now))) * 1000.0;
+                if (untilNextFrame > 2.0) Thread.Sleep((int)(untilNextFrame - 1.0));
             }
         }
         finally
         {
             var (median, worst) = frameTimes.Summary();
             if (drawn > 0)
-                Log.Info($"window: {drawn} frames drawn; over the last {frameTimes.Count}: median {median:F2} ms, worst {worst:F2} ms; per frame {calls / (double)drawn:F0} draw calls in about {batches / (double)drawn:F1} batches");
+                Log.Info($"window: {drawn} frames drawn; over the last {frameTimes.Count}: median {median:F2} ms, worst {worst:F2} ms; per frame {calls / (double)drawn:F0} draw calls ({triangles / (double)drawn:F0} triangles) in about {batches / (double)drawn:F1} batches");
             if (options.Screenshot is { } path && !window.SaveLastFrame(path))
                 Log.Error($"--screenshot: could not write '{path}'");
         }
     }
 
-    private void SaveScreenshot(RaylibWindow window)
+    private void SaveScreenshot(RaylibWindow window, Presenter presenter)
     {
         var folder = Path.Combine(_host.DataDir, "screenshots");
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, $"twinkeys-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{_host.Runtime.Time.FrameCount}.png");
+        if (!window.KeepsLastFrame)
+        {
+            // Drawn straight to the screen: the next frame is saved as it is drawn.
+            presenter.RequestScreenshot(path);
+            return;
+        }
         if (window.SaveLastFrame(path)) Log.Info($"screenshot saved to {path}");
         else Log.Warning($"screenshot could not be written to {path}");
     }

@@ -14,10 +14,10 @@ public class StickmanAnimatorTests
         var inst = new RigInstance(rig);
         inst.SetSkin("3_1");
         var animator = new Animator(normal, inst);
-        var speed = animator.GetParameterId("Speed");
+        var speed = animator.GetParameterId("xSpeed");
         var grounded = animator.GetParameterId("Grounded");
-        var vertical = animator.GetParameterId("VerticalSpeed");
-        var jump = animator.GetParameterId("Jump");
+        var airborne = animator.GetParameterId("Airborne");
+        var vertical = animator.GetParameterId("ySpeed");
         var states = new HashSet<string>();
         animator.StateEntered += (_, s) => states.Add(s.Name);
 
@@ -32,10 +32,10 @@ public class StickmanAnimatorTests
             // A little loop of play: stand, run, jump, fall, land.
             var phase = frame % 200;
             animator.SetValue(speed, phase is > 40 and < 160 ? 4f : 0f);
-            if (phase == 80) animator.SetValue(jump, 1f);
-            var airborne = phase is > 80 and < 130;
-            animator.SetValue(grounded, airborne ? 0f : 1f);
-            animator.SetValue(vertical, airborne ? (phase < 105 ? 5f : -5f) : 0f);
+            var inAir = phase is > 80 and < 130;
+            animator.SetValue(grounded, inAir ? 0f : 1f);
+            animator.SetValue(airborne, inAir ? 1f : 0f);
+            animator.SetValue(vertical, inAir ? (phase < 105 ? 5f : -5f) : 0f);
             animator.Update(1 / 60f);
             inst.Update(1 / 60f);
         }
@@ -47,7 +47,7 @@ public class StickmanAnimatorTests
         var rig = RigLoader.Load(TestContent.Path("rigs", "stickman.json"));
         var inst = new RigInstance(rig);
         var animator = new Animator(AnimatorControllerLoader.Load(TestContent.Path("animators", "stickman.json"), rig), inst);
-        animator.SetFloat("Speed", 4f);
+        animator.SetFloat("xSpeed", 4f);
         for (var i = 0; i < 10; i++)
         {
             animator.Update(1 / 60f);

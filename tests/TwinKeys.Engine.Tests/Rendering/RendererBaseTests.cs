@@ -74,7 +74,7 @@ public sealed class RendererBaseTests
 
     public static TheoryData<Vector2[]> Polygons => new()
     {
-        DemoScene.Star(5, 1f, 0.4f),
+        ShapePath.Star(5, 1f, 0.4f),
         new Vector2[] { new(0, 0), new(4, 0), new(4, 3), new(2, 1), new(0, 3) },
         new Vector2[] { new(0, 0), new(0, 3), new(1, 3), new(1, 1), new(3, 1), new(3, 0) },
     };

@@ -96,7 +96,7 @@ public sealed class SceneRendererTests
         {
             var s = Shape("s" + i, i % 3, i % 7, i % 5, new Vector2(i % 40 - 20, i / 40 % 12 - 6));
             s.Shape = kinds[i % kinds.Length];
-            s.Points = DemoScene.Star(5, 0.5f, 0.2f);
+            s.Points = ShapePath.Star(5, 0.5f, 0.2f);
             s.OutlineWidth = i % 2 == 0 ? 0.04f : 0f;
             s.Shadow = i % 3 == 0;
             s.Gradient = i % 4 == 0 ? GradientDirection.Vertical : GradientDirection.None;

@@ -82,4 +82,14 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal(50, Config.COIN_ITEM);
         Assert.Equal(500, Config.ADD_COINS_LAST_WIN);
     }
+
+    [Fact]
+    public void An_unusable_data_folder_is_reported_and_the_game_runs_on()
+    {
+        var blocker = _temp.Write("not-a-folder", "x");
+        var (code, report, errors) = Run($"--headless --scene Splash --frames 120 --data-dir {Path.Combine(blocker, "data")}", "nodata.json");
+        Assert.Equal(0, code);
+        Assert.Contains("cannot be used", errors);
+        Assert.Equal("Main", report.GetProperty("scene").GetString());
+    }
 }

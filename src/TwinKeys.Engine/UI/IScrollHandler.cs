@@ -1,0 +1,7 @@
+namespace TwinKeys.Engine.UI;
+
+/// <summary>The scroll wheel turned over this element.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData data);
+}

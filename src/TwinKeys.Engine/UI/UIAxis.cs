@@ -1,0 +1,7 @@
+namespace TwinKeys.Engine.UI;
+
+public enum UIAxis
+{
+    Horizontal,
+    Vertical,
+}
