@@ -50,6 +50,10 @@ public class PlaygroundFrameBenchmark : IInputSource
     {
         var bench = new PlaygroundFrameBenchmark();
         bench.Setup();
+        // Long enough for the tiered JIT to settle on its optimised code, as the harness's own warm-up does.
+        for (var i = 0; i < 6000; i++) bench.Frame();
+        Thread.Sleep(500);
+        for (var i = 0; i < 600; i++) bench.Frame();
         var times = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
