@@ -3,6 +3,7 @@ using TwinKeys.Engine;
 using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Storage;
 using TwinKeys.Kit.Audio;
+using TwinKeys.Kit.Events;
 using TwinKeys.Kit.Managers;
 using TwinKeys.Platform;
 using TwinKeys.Services;
@@ -64,6 +65,9 @@ public static class GameComposition
             AdsManager.Instance?.OnApplicationPause(paused);
             ReminderManager.Instance?.OnApplicationPause(paused);
             if (!paused) CoroutineMediator.Instance.OnApplicationPause(false);
+            // A level that loses the player pauses through its own pause panel; coming back leaves it
+            // to the player to resume.
+            if (paused && GameManager.TryGetInstance() is { Paused: false }) KitEvent.Trigger(KitEventType.TogglePause);
         };
 
         var sound = SoundManager.Create(runtime, null, Path.Combine(dataDir, "sound.json"));
