@@ -4,6 +4,7 @@ using TwinKeys.Engine;
 using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Storage;
 using TwinKeys.Kit.Audio;
+using TwinKeys.Kit.Events;
 using TwinKeys.Kit.Managers;
 using TwinKeys.Platform;
 using TwinKeys.Services;
@@ -65,6 +66,9 @@ public static class GameComposition
             AdsManager.Instance?.OnApplicationPause(paused);
             ReminderManager.Instance?.OnApplicationPause(paused);
             if (!paused) CoroutineMediator.Instance.OnApplicationPause(false);
+            // A level that loses the player pauses through its own pause panel; coming back leaves it
+            // to the player to resume.
+            if (paused && GameManager.TryGetInstance() is { Paused: false }) KitEvent.Trigger(KitEventType.TogglePause);
         };
 
         var sound = SoundManager.Create(runtime, null, Path.Combine(dataDir, "sound.json"));
@@ -76,12 +80,13 @@ public static class GameComposition
 
         var prefabs = GamePrefabs.Create();
         SceneCatalog.Register(runtime.Scenes, prefabs);
-        host.MapLoader = path => SceneCatalog.MapScene(path, prefabs);
+        host.MapLoader = path => SceneCatalog.MapScene(path, prefabs, isLevel: null);
 
         host.Report.SetField(ReportBuilder.Events, () => analytics.EventNames);
         host.Report.SetField(ReportBuilder.Lives, () => Config.currentLives);
         host.Report.SetField(ReportBuilder.Coins, () => Config.currentCoins);
         host.Report.SetField(ReportBuilder.StoredCurrentScene, () => Config.currentScene);
+        KitReportFields.Attach(host);
 
         host.Exiting += () =>
         {
