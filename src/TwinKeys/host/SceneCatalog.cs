@@ -46,7 +46,10 @@ public static class SceneCatalog
     public static SceneBuilder MapScene(string path, PrefabRegistry prefabs, bool? isLevel = false) => scene =>
     {
         var built = new MapSceneBuilder(prefabs).Load(path, scene);
-        if (isLevel ?? built.Root.GetComponentInChildren<StickmanManager>(includeInactive: true) is not null) LevelValidation.Validate(built);
+        var session = built.Root.GetComponentInChildren<StickmanManager>(includeInactive: true);
+        if (isLevel ?? session is not null) LevelValidation.Validate(built);
         MapVisuals.Decorate(built, scene);
+        // A level session gets its screen: the heads-up display, the controls and the panels.
+        if (session is not null) LevelPanelsBuilder.Build(scene, session);
     };
 }
