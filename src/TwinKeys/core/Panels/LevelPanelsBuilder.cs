@@ -152,7 +152,8 @@ public static class LevelPanelsBuilder
     {
         Veil(root, "veil").Enabled = false;
         var window = Window(root, "window", new Vector2(0f, 10f), new Vector2(700f, 600f), title, out _);
-        glow = Shape(window, "glow", new Vector2(0f, -70f), new Vector2(250f, 250f), UIImageShape.Circle, new Color(0xFF, 0xC8, 0x3D, 0x40), outline: 0f);
+        glow = Shape(window, "glow", new Vector2(0f, -70f), new Vector2(250f, 250f), UIImageShape.Circle, WindowTop, Palette.Night, outline: 4f);
+        glow.OutlineColor = Palette.Gold;
         Text(window, "text", new Vector2(0f, 100f), new Vector2(620f, 50f), text, 32f, color: TextSoft);
         return window;
     }

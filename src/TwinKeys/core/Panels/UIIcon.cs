@@ -137,7 +137,7 @@ public sealed class UIIcon : UIGraphic
                 }
                 break;
             case UIIconKind.Magnet:
-                Arc(0.5f, 0.46f, 0.24f, 0.12f, 90f, 270f);
+                Arc(0.5f, 0.46f, 0.24f, 0.12f, 180f, 360f);
                 Bar(0.26f, 0.46f, 0.26f, 0.82f, 0.12f, square: true);
                 Bar(0.74f, 0.46f, 0.74f, 0.82f, 0.12f, square: true);
                 if (!outlinePass)
