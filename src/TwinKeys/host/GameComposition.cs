@@ -68,7 +68,8 @@ public static class GameComposition
             if (!paused) CoroutineMediator.Instance.OnApplicationPause(false);
             // A level that loses the player pauses through its own pause panel; coming back leaves it
             // to the player to resume.
-            if (paused && GameManager.TryGetInstance() is { Paused: false }) KitEvent.Trigger(KitEventType.TogglePause);
+            // A revive or offer panel already holds the game (time scale 0); the pause panel stays shut then.
+            if (paused && runtime.Time.TimeScale > 0f && GameManager.TryGetInstance() is { Paused: false }) KitEvent.Trigger(KitEventType.TogglePause);
         };
 
         var sound = SoundManager.Create(runtime, null, Path.Combine(dataDir, "sound.json"));
