@@ -1,3 +1,10 @@
 using BenchmarkDotNet.Running;
+using TwinKeys.Bench;
 
+if (args is ["playground"])
+{
+    var (median, p95, bytes) = PlaygroundFrameBenchmark.Measure();
+    Console.WriteLine($"kit playground frame: median {median:0.000} ms, 95th percentile {p95:0.000} ms, {bytes} bytes allocated over 600 frames");
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -28,7 +28,6 @@ public sealed class KitCharacterLook : Component
 
     private Character? _character;
     private CharacterPush? _push;
-    private Abilities.CharacterHorizontalMovement? _walk;
     private Animator? _animator;
     private Renderer[] _renderers = [];
     private Action<MovementState>? _onMovement;
@@ -68,7 +67,6 @@ public sealed class KitCharacterLook : Component
     {
         _character = GetComponent<Character>();
         _push = GetComponent<CharacterPush>();
-        _walk = GetComponent<Abilities.CharacterHorizontalMovement>();
         if (_character is null) return;
         if (Model is not null) _character.CharacterModel = Model;
         if (_animator is not null) _character.CharacterAnimator = new RigCharacterAnimator(_animator);
@@ -83,7 +81,7 @@ public sealed class KitCharacterLook : Component
 
     private void OnMovementChanged(MovementState state)
     {
-        if (state == MovementState.Jumping) _animator?.SetTrigger("Jump");
+        if (state == MovementState.Jumping && _animator is { } animator && animator.GetParameterId("Jump") >= 0) animator.SetTrigger("Jump");
     }
 
     protected override void OnUpdate()
@@ -96,12 +94,24 @@ public sealed class KitCharacterLook : Component
             foreach (var r in _renderers) r.Alpha = dead ? DeadAlpha : 1f;
         }
         if (_animator is null || _character.Controller is not { } controller) return;
-        var top = _walk is not { } walk ? 7f : MathF.Max(0.01f, walk.WalkSpeed);
+        // The figure's controller reads world speeds (units per second), ground contact and the push.
         var grounded = controller.State.IsGrounded || !_character.Airborne;
-        _animator.SetFloat("Speed", MathF.Abs(controller.WorldSpeed.X) / top);
-        _animator.SetFloat("VerticalSpeed", controller.WorldSpeed.Y);
-        _animator.SetBool("Grounded", grounded);
-        _animator.SetBool("Pushing", _push is { IsPushing: true });
+        Set("xSpeed", controller.WorldSpeed.X);
+        Set("ySpeed", controller.WorldSpeed.Y);
+        Set("Grounded", grounded);
+        Set("Airborne", !grounded);
+        Set("PushWall", _push is { IsPushing: true });
+        Set("Alive", !dead);
+    }
+
+    private void Set(string name, float value)
+    {
+        if (_animator!.GetParameterId(name) >= 0) _animator.SetFloat(name, value);
+    }
+
+    private void Set(string name, bool value)
+    {
+        if (_animator!.GetParameterId(name) >= 0) _animator.SetBool(name, value);
     }
 
     private static (Rig Rig, AnimatorController Controller)? LoadShared()

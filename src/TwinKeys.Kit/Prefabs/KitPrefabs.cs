@@ -104,6 +104,7 @@ public static partial class KitPrefabs
         var setup = obj.AddComponent<LevelSetup>();
         setup.cameraSize = cameraSize;
         setup.Camera = camera;
+        BuildBackdrop(obj, width, height);
     }
 
     /// <summary>Rectangles and tiles stand on their bottom edge; points are the feet already.</summary>

@@ -17,8 +17,8 @@ public static class GamePrefabs
         registry.Register("Plank", (obj, source) => obj.AddComponent(new Plank { size = source.Size, }));
         registry.Register("LogArea", (obj, source) => obj.AddComponent(new LogArea { size = source.Size }));
         CharacterPrefabs.Register(registry);
-        KitPrefabs.Register(registry);
         LevelPrefabs.Register(registry);
+        KitPrefabs.Register(registry);
         LevelRigPrefab.Register(registry);
         return registry;
     }

@@ -20,7 +20,7 @@ public sealed class ContentTests
     {
         var runtime = new GameRuntime(seed: 1);
         var path = ContentPaths.Resolve("levels/" + file);
-        runtime.Scenes.Register(file, SceneCatalog.MapScene(path, GamePrefabs.Create()));
+        runtime.Scenes.Register(file, SceneCatalog.MapScene(path, GamePrefabs.Create(), isLevel: file.StartsWith("level-", StringComparison.Ordinal)));
         runtime.Scenes.LoadNow(file);
         for (var i = 0; i < 10; i++) runtime.RunFrame();
         Assert.NotEmpty(runtime.Scenes.Active.Roots);
