@@ -15,6 +15,7 @@ internal sealed class PairTracker
     private List<ContactPair> _next = new();
     private Candidate[] _candidates = new Candidate[64];
     private int _count;
+    private int _owned;
 
     public PairTracker(bool solid) => _solid = solid;
 
@@ -56,7 +57,7 @@ internal sealed class PairTracker
             }
             else
             {
-                pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+                pair = _pool.Count > 0 ? _pool.Pop() : NewPair();
                 pair.Set(cand.Key, cand.A, cand.B, _solid);
                 enters.Add(new PairEvent(pair, _solid));
             }
@@ -100,6 +101,33 @@ internal sealed class PairTracker
             if (pair.Key == key) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Makes sure <paramref name="pairs"/> pairs exist and fit in the lists, so that a step in which more
+    /// things touch than ever before takes them from the pool instead of allocating mid-play.
+    /// </summary>
+    public void Reserve(int pairs)
+    {
+        while (_owned < pairs) _pool.Push(NewPair());
+        if (_current.Capacity < pairs)
+        {
+            _current.Capacity = pairs;
+            _next.Capacity = pairs;
+        }
+        if (_candidates.Length < pairs) Array.Resize(ref _candidates, pairs);
+    }
+
+    private ContactPair NewPair()
+    {
+        _owned++;
+        var pair = new ContactPair();
+        if (_solid)
+        {
+            pair.ForA = new Collision();
+            pair.ForB = new Collision();
+        }
+        return pair;
     }
 
     public void Release(ContactPair pair)

@@ -21,6 +21,24 @@ public sealed partial class PhysicsWorld
     private FixtureInfo? _queryPart;
     private int _queryChild;
 
+    /// <summary>
+    /// Grows the pair pools and event lists with the colliders, at registration (a load or a spawn), so
+    /// a step never allocates. One pair of each kind per collider covers what touches at once in play.
+    /// </summary>
+    private void ReservePairs(int colliders)
+    {
+        _triggers.Reserve(colliders);
+        _contacts.Reserve(colliders);
+        var events = 2 * colliders;
+        if (_exits.Capacity < events)
+        {
+            _exits.Capacity = events;
+            _enters.Capacity = events;
+            _stays.Capacity = events;
+            _pendingExits.Capacity = events;
+        }
+    }
+
     /// <summary>Teleports what code moved, applies moves, scaled gravity and shape changes.</summary>
     private void BeforeStep(float dt)
     {

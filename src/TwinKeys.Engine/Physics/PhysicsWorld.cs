@@ -170,6 +170,7 @@ public sealed partial class PhysicsWorld
         collider.Registered = true;
         collider.ShapeDirty = true;
         _colliders.Add(collider);
+        ReservePairs(_colliders.Count);
         _dirty = true;
     }
 

@@ -17,7 +17,8 @@ public class CharacterSwapManager : Component
     /// <summary>The player whose swap button this manager answers.</summary>
     public string PlayerID = "Player1";
 
-    private readonly List<CharacterSwap> _swaps = new();
+    // Room for the usual two figures and then some, so the first swap of a level does not grow the list.
+    private readonly List<CharacterSwap> _swaps = new(4);
     private InputManager? _input;
 
     /// <summary>Raised after a swap with the character that now has control.</summary>
