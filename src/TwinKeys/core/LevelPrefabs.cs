@@ -143,8 +143,8 @@ public static class LevelPrefabs
             cage.skin.Add(captive.AddComponent<RigModel>());
         }
         cage.skinAnimWinNames.Add("win");
-        cage.OnActivation.Add(() => cage.GateOpen(0));
-        cage.OnExit.Add(() => cage.GateClose(0));
+        cage.OnActivation.Add(cage.GateOpenAll);
+        cage.OnExit.Add(cage.GateCloseAll);
     }
 
     private static void BuildPool(SceneObject obj, MapObjectView source)

@@ -48,6 +48,8 @@ public static class LevelValidation
         {
             foreach (var order in cage.OderPlayerType)
             {
+                if (order < 0 || order >= gateCount)
+                    throw new MapLoadException(file, $"rescue cage '{cage.Name}': gate {order} is not one the session holds (0 to {gateCount - 1})");
                 if (order < 0 || order >= 2 || !keys.Exists(k => k.OderPlayerType == order))
                     throw new MapLoadException(file, $"rescue cage '{cage.Name}': no key of order {order} for its lock");
             }

@@ -11,8 +11,10 @@ namespace TwinKeys.Core.Exits;
 
 /// <summary>
 /// The rescue cage: two captives in the level's rescue skin. Each character entering with its key
-/// puts the key in the lock; with both keys in, the cage opens (its enter reaction, bound by the
-/// designer to <see cref="GateOpen(int)"/>) and the captives cheer. Leaving takes the key back.
+/// puts the key in the lock; with both keys in, the cage opens and the captives cheer. Leaving takes
+/// the key back. The cage stands for every gate of <see cref="OderPlayerType"/>: its prefab binds the
+/// enter and exit reactions to <see cref="GateOpenAll"/> and <see cref="GateCloseAll"/>, so both keys
+/// in the locks win the level; <see cref="GateOpen(int)"/> and <see cref="GateClose(int)"/> work one gate.
 /// </summary>
 public class StickmanCageFinishLevel : ButtonActivated
 {
@@ -118,6 +120,32 @@ public class StickmanCageFinishLevel : ButtonActivated
 
     public void GateOpen(int index)
     {
+        OpenDoor();
+        StickmanManager.Instance.OpenedGate(OderPlayerType[index]);
+    }
+
+    public void GateClose(int index)
+    {
+        CloseDoor();
+        StickmanManager.Instance.ClosedGate(OderPlayerType[index]);
+    }
+
+    /// <summary>Opens the cage and every gate it stands for; the last one open wins the level.</summary>
+    public void GateOpenAll()
+    {
+        OpenDoor();
+        for (var i = 0; i < OderPlayerType.Count; i++) StickmanManager.Instance.OpenedGate(OderPlayerType[i]);
+    }
+
+    /// <summary>Closes the cage and every gate it stands for.</summary>
+    public void GateCloseAll()
+    {
+        CloseDoor();
+        for (var i = 0; i < OderPlayerType.Count; i++) StickmanManager.Instance.ClosedGate(OderPlayerType[i]);
+    }
+
+    private void OpenDoor()
+    {
         tweener.Kill();
         if (imgGate is not null) tweener = imgGate.TweenLocalMoveY(openGateY, 1f).SetEase(Ease.InExpo);
         if (skinAnimWinNames.Count > 0)
@@ -126,10 +154,9 @@ public class StickmanCageFinishLevel : ButtonActivated
         }
         characterWaveHand = CurrentCharacter?.FindAbility<CharacterWaveHand>();
         characterWaveHand?.OpenedGate();
-        StickmanManager.Instance.OpenedGate(OderPlayerType[index]);
     }
 
-    public void GateClose(int index)
+    private void CloseDoor()
     {
         tweener.Kill();
         if (imgGate is not null) tweener = imgGate.TweenLocalMoveY(0f, StickmanFinishLevel.GateSeconds).SetEase(Ease.OutBounce);
@@ -138,7 +165,6 @@ public class StickmanCageFinishLevel : ButtonActivated
             characterWaveHand.ClosedGate();
             characterWaveHand = null;
         }
-        StickmanManager.Instance.ClosedGate(OderPlayerType[index]);
     }
 
     private bool AllKeysIn()
