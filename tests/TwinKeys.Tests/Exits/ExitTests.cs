@@ -88,4 +88,30 @@ public sealed class ExitTests
         Assert.True(icon.Visible);
         Assert.False(keys[0].ActiveSelf);
     }
+
+    [Fact]
+    public void The_cage_opens_every_gate_it_stands_for_and_closes_them_when_a_key_leaves()
+    {
+        using var level = new LevelFixture();
+        // A third gate nobody opens keeps the level from ending, so the closing can be watched.
+        level.Session.openedGates = [false, false, false];
+        level.Session.hasKeys = [true, true];
+        var keys = new List<SceneObject> { level.Scene.CreateObject("lock 0"), level.Scene.CreateObject("lock 1") };
+        var cage = level.Zone<StickmanCageFinishLevel>("cage", new Vector2(0f, 1.5f), new Vector2(4f, 3f), c =>
+        {
+            c.keySprite = keys;
+            c.OnActivation.Add(c.GateOpenAll);
+            c.OnExit.Add(c.GateCloseAll);
+        });
+        level.Frames(2);
+
+        level.Move(level.Water, new Vector2(-1f, 0f));
+        Assert.Equal([false, false, false], level.Session.openedGates);
+        level.Move(level.Fire, new Vector2(1f, 0f));
+        Assert.Equal([true, true, false], level.Session.openedGates);
+
+        level.Move(level.Fire, new Vector2(10f, 0f));
+        Assert.Equal([false, false, false], level.Session.openedGates);
+        Assert.Equal([true, false], cage.keyIndex);
+    }
 }
