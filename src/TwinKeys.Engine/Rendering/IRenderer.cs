@@ -110,4 +110,37 @@ public interface IRenderer
 
     /// <summary>Width and height of the text box at <paramref name="size"/> (current units).</summary>
     Vector2 MeasureText(FontHandle font, ReadOnlySpan<char> text, float size);
+
+    /// <summary>
+    /// Makes an off-screen target of <paramref name="width"/>×<paramref name="height"/> pixels, cleared to
+    /// transparent. Used to draw something costly once and show it as one picture while it stays the same.
+    /// A renderer without targets returns <see cref="RenderTarget.None"/>.
+    /// </summary>
+    RenderTarget CreateRenderTarget(int width, int height) => RenderTarget.None;
+
+    void ReleaseRenderTarget(RenderTarget target)
+    {
+    }
+
+    /// <summary>
+    /// Sends what follows into <paramref name="target"/> (cleared to <paramref name="clear"/>) until
+    /// <see cref="EndRenderTarget"/>: the current space becomes the target's pixels (y down) and no clip applies.
+    /// Targets do not nest.
+    /// </summary>
+    void BeginRenderTarget(RenderTarget target, Color clear)
+    {
+    }
+
+    /// <summary>Returns to the screen with the transforms and clips that were current at the begin.</summary>
+    void EndRenderTarget()
+    {
+    }
+
+    /// <summary>
+    /// Draws the whole target into <paramref name="dest"/> (current space; it must map to an upright rectangle on
+    /// screen), the target's top row at the screen's top, blended as the drawing made in it would have been.
+    /// </summary>
+    void DrawRenderTarget(RenderTarget target, Rect dest, Color tint)
+    {
+    }
 }

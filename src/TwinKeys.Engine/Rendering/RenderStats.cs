@@ -18,6 +18,9 @@ public struct RenderStats
     /// <summary>Missing-content placeholders drawn.</summary>
     public int Placeholders;
 
+    /// <summary>Off-screen targets drawn into this frame (caches rebuilt).</summary>
+    public int TargetRedraws;
+
     /// <summary>
     /// GPU batches this frame implies: the backend batches consecutive draws and must flush on every texture
     /// switch and clip change.
@@ -25,5 +28,5 @@ public struct RenderStats
     public readonly int EstimatedBatches => 1 + TextureSwitches + ClipChanges;
 
     public override readonly string ToString()
-        => $"calls {Calls}, texture switches {TextureSwitches}, clip changes {ClipChanges}, batches ≈{EstimatedBatches}, triangles {Triangles}, placeholders {Placeholders}";
+        => $"calls {Calls}, texture switches {TextureSwitches}, clip changes {ClipChanges}, batches ≈{EstimatedBatches}, triangles {Triangles}, placeholders {Placeholders}, target redraws {TargetRedraws}";
 }

@@ -19,9 +19,14 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     private const int MaxTextBytes = 2048;
     private const int TriangleChunk = 3 * 1024;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
 
     private readonly Dictionary<int, Texture2D> _textures = new();
     private readonly List<Font> _fonts = new();
+    private readonly Dictionary<int, RenderTexture2D> _targets = new();
     private readonly byte[] _utf8 = new byte[MaxTextBytes + 1];
     private readonly List<Dictionary<int, int>> _glyphIndex = new();
     private readonly PolygonClipper _clipper = new();
@@ -159,6 +164,68 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
 
+    protected override RenderTarget OnCreateRenderTarget(int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(target)) return RenderTarget.None;
+        // Drawn back at whole-pixel offsets, texel for pixel: no filtering wanted.
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        _targets[(int)target.Id] = target;
+        return new RenderTarget((int)target.Id, width, height);
+    }
+
+    protected override void OnReleaseRenderTarget(RenderTarget target)
+    {
+        if (_targets.Remove(target.Id, out var t)) Raylib.UnloadRenderTexture(t);
+    }
+
+    protected override void OnBeginRenderTarget(RenderTarget target, Color clear)
+    {
+        if (!_targets.TryGetValue(target.Id, out var t)) return;
+        Raylib.BeginTextureMode(t);
+        Raylib.ClearBackground(ToRl(clear));
+        Rlgl.DisableBackfaceCulling();
+        // Colour blends as usual but coverage adds up, so the target holds premultiplied colour and shows
+        // exactly what drawing straight to the screen would have.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    protected override void OnEndRenderTarget()
+    {
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Raylib.EndTextureMode();
+        if (RaylibWindow.DrawingInto is { } frame) Raylib.BeginTextureMode(frame);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    protected override void OnDrawRenderTarget(RenderTarget target, ReadOnlySpan<Vector2> corners, Color tint)
+    {
+        if (!_targets.TryGetValue(target.Id, out var t)) return;
+        Span<Vector2> screen = stackalloc Vector2[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 4; i++)
+        {
+            screen[i] = Vector2.Transform(corners[i], _toScreen);
+            min = Vector2.Min(min, screen[i]);
+            max = Vector2.Max(max, screen[i]);
+        }
+        var size = Vector2.Max(max - min, new Vector2(1e-6f));
+        // Targets are stored bottom row first.
+        for (var i = 0; i < 4; i++)
+        {
+            var f = (screen[i] - min) / size;
+            uvs[i] = new Vector2(MathF.Round(f.X), 1f - MathF.Round(f.Y));
+        }
+        var a = tint.A / 255f;
+        var premultiplied = new Color((byte)(tint.R * a + 0.5f), (byte)(tint.G * a + 0.5f), (byte)(tint.B * a + 0.5f), tint.A);
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        EmitQuad(t.Texture.Id, screen, uvs, premultiplied);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
     protected override TextureHandle OnLoadTexture(string fullPath, out string error)
     {
         var texture = Raylib.LoadTexture(fullPath);
@@ -260,6 +327,8 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     public void Dispose()
     {
+        foreach (var target in _targets.Values) Raylib.UnloadRenderTexture(target);
+        _targets.Clear();
         foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
         foreach (var font in _fonts) Raylib.UnloadFont(font);
