@@ -138,7 +138,9 @@ public interface IRenderer
 
     /// <summary>
     /// Draws the whole target into <paramref name="dest"/> (current space; it must map to an upright rectangle on
-    /// screen), the target's top row at the screen's top, blended as the drawing made in it would have been.
+    /// screen), the target's top row at the screen's top. Pixels that were drawn opaque, or not at all, show exactly
+    /// as drawing straight to the screen would have; translucent ones come out darker (the target holds them
+    /// premultiplied), so cache opaque drawing.
     /// </summary>
     void DrawRenderTarget(RenderTarget target, Rect dest, Color tint)
     {

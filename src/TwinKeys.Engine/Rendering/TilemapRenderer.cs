@@ -51,13 +51,17 @@ public sealed class TilemapRenderer : Renderer
         if (Grid is not { } grid) return;
         var tileset = grid.Tileset;
         var procedural = tileset is not { IsProcedural: false };
-        // A faded ground shows its layers through each other, which one flattened picture cannot.
-        if (procedural && CacheGround && Alpha >= 1f && DrawCachedGround(r, grid, tileset ?? DefaultStyle)) return;
+        var style = tileset ?? DefaultStyle;
+        // A faded or translucent ground shows its layers through each other, which one flattened picture cannot.
+        if (procedural && CacheGround && Alpha >= 1f && IsOpaque(style) && DrawCachedGround(r, grid, style)) return;
         VisibleCells(r.Transform, r.ScreenSize, grid, out var c0, out var c1, out var r0, out var r1);
         if (c0 > c1 || r0 > r1) return;
         if (!procedural) DrawImageTiles(r, grid, tileset!, c0, c1, r0, r1);
-        else DrawGround(r, grid, tileset ?? DefaultStyle, c0, c1, r0, r1);
+        else DrawGround(r, grid, style, c0, c1, r0, r1);
     }
+
+    private static bool IsOpaque(Tileset s)
+        => (s.Stone.A & s.InnerStone.A & s.Mortar.A & s.Highlight.A & s.Grass.A & s.GrassShade.A & s.Outline.A) == 255;
 
     protected override void OnRendererDisabled() => ReleaseCache();
 

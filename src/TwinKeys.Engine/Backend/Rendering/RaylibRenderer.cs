@@ -219,11 +219,9 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
             var f = (screen[i] - min) / size;
             uvs[i] = new Vector2(MathF.Round(f.X), 1f - MathF.Round(f.Y));
         }
-        var a = tint.A / 255f;
-        var premultiplied = new Color((byte)(tint.R * a + 0.5f), (byte)(tint.G * a + 0.5f), (byte)(tint.B * a + 0.5f), tint.A);
-        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        EmitQuad(t.Texture.Id, screen, uvs, premultiplied);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        // Ordinary blending, not premultiplied: a blend change flushes the batch and, on software GL, stalls
+        // the frame for milliseconds. Opaque and empty pixels come out exact either way.
+        EmitQuad(t.Texture.Id, screen, uvs, tint);
     }
 
     protected override TextureHandle OnLoadTexture(string fullPath, out string error)
