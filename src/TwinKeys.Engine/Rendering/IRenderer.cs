@@ -137,12 +137,12 @@ public interface IRenderer
     }
 
     /// <summary>
-    /// Draws the whole target into <paramref name="dest"/> (current space; it must map to an upright rectangle on
-    /// screen), the target's top row at the screen's top. Pixels that were drawn opaque, or not at all, show exactly
+    /// Draws the <paramref name="source"/> part of the target (its pixels, y down; empty for all of it) into
+    /// <paramref name="dest"/> (current space; it must map to an upright rectangle on screen), top row at the top. Pixels that were drawn opaque, or not at all, show exactly
     /// as drawing straight to the screen would have; translucent ones come out darker (the target holds them
     /// premultiplied), so cache opaque drawing.
     /// </summary>
-    void DrawRenderTarget(RenderTarget target, Rect dest, Color tint)
+    void DrawRenderTarget(RenderTarget target, Rect source, Rect dest, Color tint)
     {
     }
 }

@@ -58,7 +58,7 @@ public sealed class NullRenderer : RendererBase
 
     protected override RenderTarget OnCreateRenderTarget(int width, int height) => new(_nextId++, width, height);
 
-    protected override void OnDrawRenderTarget(RenderTarget target, ReadOnlySpan<Vector2> corners, Color tint) => Vertices += 4;
+    protected override void OnDrawRenderTarget(RenderTarget target, Rect source, ReadOnlySpan<Vector2> corners, Color tint) => Vertices += 4;
 
     protected override Vector2 OnMeasureText(FontHandle font, ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.55f, size);
 }

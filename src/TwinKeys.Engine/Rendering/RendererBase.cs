@@ -410,9 +410,10 @@ public abstract class RendererBase : IRenderer
         if (_clipDepth > 0) OnClipChanged(_clips[_clipDepth - 1]);
     }
 
-    public void DrawRenderTarget(RenderTarget target, Rect dest, Color tint)
+    public void DrawRenderTarget(RenderTarget target, Rect source, Rect dest, Color tint)
     {
         if (!target.IsValid || tint.A == 0 || dest.IsEmpty) return;
+        if (source.IsEmpty) source = new Rect(0f, 0f, target.Width, target.Height);
         // Targets get ids of their own when counting texture switches.
         Count(-1 - target.Id);
         _stats.Triangles += 2;
@@ -421,7 +422,7 @@ public abstract class RendererBase : IRenderer
         corners[1] = new Vector2(dest.Right, dest.Y);
         corners[2] = new Vector2(dest.Right, dest.Top);
         corners[3] = new Vector2(dest.X, dest.Top);
-        OnDrawRenderTarget(target, corners, tint);
+        OnDrawRenderTarget(target, source, corners, tint);
     }
 
     // ---- backend hooks -------------------------------------------------------------------------------
@@ -469,8 +470,8 @@ public abstract class RendererBase : IRenderer
     {
     }
 
-    /// <summary>The target onto the corners (current space, counter-clockwise from the minimum corner).</summary>
-    protected virtual void OnDrawRenderTarget(RenderTarget target, ReadOnlySpan<Vector2> corners, Color tint)
+    /// <summary>Part of the target (its pixels, y down) onto the corners (current space, counter-clockwise from the minimum corner).</summary>
+    protected virtual void OnDrawRenderTarget(RenderTarget target, Rect source, ReadOnlySpan<Vector2> corners, Color tint)
     {
     }
 

@@ -89,9 +89,44 @@ public sealed class TilemapRenderer : Renderer
             _cacheKey = key;
             shift = Vector2.Zero;
         }
-        var dest = new Rect(_cacheScreen.X + shift.X, _cacheScreen.Y + shift.Y, _cacheScreen.Width, _cacheScreen.Height);
-        r.DrawRenderTarget(_cache, dest.Transform(toLocal), Color.White);
+        DrawCachedRuns(r, g, style, toLocal, shift);
         return true;
+    }
+
+    /// <summary>
+    /// Shows the cache only over runs of solid cells (plus what the outline and grass add around them): sampling
+    /// a large picture costs software GL several times what flat colour does, so the open sky is left out.
+    /// </summary>
+    private void DrawCachedRuns(IRenderer r, TileGrid g, Tileset style, in Matrix3x2 toLocal, Vector2 shift)
+    {
+        var ts = g.TileSize;
+        var margin = GroundMargin(g, style);
+        var target = new Rect(0f, 0f, _cache.Width, _cache.Height);
+        var origin = new Vector2(_cacheScreen.X, _cacheScreen.Y);
+        VisibleCells(r.Transform, r.ScreenSize, g, out var c0, out var c1, out var r0, out var r1);
+        for (var row = r0; row <= r1; row++)
+        {
+            var col = c0;
+            while (col <= c1)
+            {
+                if (!g.IsSolid(col, row))
+                {
+                    col++;
+                    continue;
+                }
+                var start = col;
+                while (col <= c1 && g.IsSolid(col, row)) col++;
+                var run = new Rect(start * ts, (g.Height - 1 - row) * ts, (col - start) * ts, ts).Inflate(margin);
+                // Whole target pixels, so every texel lands on one screen pixel.
+                var onTarget = run.Transform(_cacheTransform);
+                var x0 = MathF.Floor(onTarget.X - origin.X);
+                var y0 = MathF.Floor(onTarget.Y - origin.Y);
+                var source = Rect.FromMinMax(new Vector2(x0, y0), new Vector2(MathF.Ceiling(onTarget.Right - origin.X), MathF.Ceiling(onTarget.Top - origin.Y))).Intersect(target);
+                if (source.IsEmpty) continue;
+                var screen = new Rect(source.X + origin.X + shift.X, source.Y + origin.Y + shift.Y, source.Width, source.Height);
+                r.DrawRenderTarget(_cache, source, screen.Transform(toLocal), Color.White);
+            }
+        }
     }
 
     private bool RebuildCache(IRenderer r, TileGrid g, Tileset style, in Matrix3x2 toScreen, Rect ground, Rect screen)
@@ -131,7 +166,9 @@ public sealed class TilemapRenderer : Renderer
 
     /// <summary>The ground's extent in local units: the cells plus what the outline and grass overhang add.</summary>
     private static Rect GroundBounds(TileGrid g, Tileset style)
-        => new Rect(0f, 0f, g.Width * g.TileSize, g.Height * g.TileSize).Inflate(g.TileSize * MathF.Max(0.1f, style.OutlineWidth + 0.06f));
+        => new Rect(0f, 0f, g.Width * g.TileSize, g.Height * g.TileSize).Inflate(GroundMargin(g, style));
+
+    private static float GroundMargin(TileGrid g, Tileset style) => g.TileSize * MathF.Max(0.1f, style.OutlineWidth + 0.06f);
 
     private static bool SameLinearPart(in Matrix3x2 a, in Matrix3x2 b)
     {

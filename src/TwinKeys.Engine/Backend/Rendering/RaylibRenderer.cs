@@ -199,7 +199,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    protected override void OnDrawRenderTarget(RenderTarget target, ReadOnlySpan<Vector2> corners, Color tint)
+    protected override void OnDrawRenderTarget(RenderTarget target, Rect source, ReadOnlySpan<Vector2> corners, Color tint)
     {
         if (!_targets.TryGetValue(target.Id, out var t)) return;
         Span<Vector2> screen = stackalloc Vector2[4];
@@ -217,7 +217,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         for (var i = 0; i < 4; i++)
         {
             var f = (screen[i] - min) / size;
-            uvs[i] = new Vector2(MathF.Round(f.X), 1f - MathF.Round(f.Y));
+            uvs[i] = new Vector2((source.X + MathF.Round(f.X) * source.Width) / target.Width, 1f - (source.Y + MathF.Round(f.Y) * source.Height) / target.Height);
         }
         // Ordinary blending, not premultiplied: a blend change flushes the batch and, on software GL, stalls
         // the frame for milliseconds. Opaque and empty pixels come out exact either way.
