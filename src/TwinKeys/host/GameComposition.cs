@@ -1,8 +1,10 @@
 using TwinKeys.Core;
+using TwinKeys.Core.Panels;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Storage;
 using TwinKeys.Kit.Audio;
+using TwinKeys.Kit.Events;
 using TwinKeys.Kit.Managers;
 using TwinKeys.Platform;
 using TwinKeys.Services;
@@ -64,20 +66,29 @@ public static class GameComposition
             AdsManager.Instance?.OnApplicationPause(paused);
             ReminderManager.Instance?.OnApplicationPause(paused);
             if (!paused) CoroutineMediator.Instance.OnApplicationPause(false);
+            // A level that loses the player pauses through its own pause panel; coming back leaves it
+            // to the player to resume.
+            // A revive or offer panel already holds the game (time scale 0); the pause panel stays shut then.
+            if (paused && runtime.Time.TimeScale > 0f && GameManager.TryGetInstance() is { Paused: false }) KitEvent.Trigger(KitEventType.TogglePause);
         };
 
         var sound = SoundManager.Create(runtime, null, Path.Combine(dataDir, "sound.json"));
         AudioStartup.Begin(runtime, ContentPaths.Resolve("audio"), options.Headless).Ready += audio => sound.Audio = audio;
         VibrationManager.Create(runtime, store);
 
+        // The level's on-screen controls press the logical buttons like any device.
+        host.AddDeviceInput(OnScreenControlsInput.Of(runtime));
+
         var prefabs = GamePrefabs.Create();
         SceneCatalog.Register(runtime.Scenes, prefabs);
-        host.MapLoader = path => SceneCatalog.MapScene(path, prefabs);
+        host.MapLoader = path => SceneCatalog.MapScene(path, prefabs, isLevel: null);
 
         host.Report.SetField(ReportBuilder.Events, () => analytics.EventNames);
         host.Report.SetField(ReportBuilder.Lives, () => Config.currentLives);
         host.Report.SetField(ReportBuilder.Coins, () => Config.currentCoins);
         host.Report.SetField(ReportBuilder.StoredCurrentScene, () => Config.currentScene);
+        KitReportFields.Attach(host);
+        LevelReportFields.Attach(host);
 
         host.Exiting += () =>
         {

@@ -103,7 +103,9 @@ public sealed class GameHost
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new HostArgumentException($"data folder '{DataDir}' cannot be used: {e.Message}");
+                // The game still runs: settings stay in memory and the services' files are skipped,
+                // each saying so once when it first fails.
+                Log.Warning($"data folder '{DataDir}' cannot be used ({e.Message.TrimEnd('.')}); progress will not be saved this run");
             }
 
             setup?.Invoke(this);

@@ -1,5 +1,8 @@
+using TwinKeys.Core;
 using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
+using TwinKeys.Kit.Prefabs;
+using TwinKeys.Level.Rig;
 using TwinKeys.Level.Sandbox;
 
 namespace TwinKeys.Host;
@@ -14,6 +17,9 @@ public static class GamePrefabs
         registry.Register("Plank", (obj, source) => obj.AddComponent(new Plank { size = source.Size, }));
         registry.Register("LogArea", (obj, source) => obj.AddComponent(new LogArea { size = source.Size }));
         CharacterPrefabs.Register(registry);
+        LevelPrefabs.Register(registry);
+        KitPrefabs.Register(registry);
+        LevelRigPrefab.Register(registry);
         return registry;
     }
 }

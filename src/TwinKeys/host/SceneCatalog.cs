@@ -1,3 +1,6 @@
+using TwinKeys.Core;
+using TwinKeys.Core.Panels;
+using TwinKeys.Core.Session;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Engine.Rendering;
@@ -11,27 +14,42 @@ public static class SceneCatalog
 {
     public const string SandboxScene = "Sandbox";
 
+    /// <summary>The platformer kit's test level.</summary>
+    public const string KitPlaygroundScene = "KitPlayground";
+
     public static void Register(SceneManager scenes, PrefabRegistry prefabs)
     {
         scenes.Register(SplashScene.Name, SplashScene.Build);
-        scenes.Register(BootDecision.MainScene, scene => scene.CreateObject("MainMenu"));
+        scenes.Register(BootDecision.MainScene, MainMenuPlaceholder.Build);
         var levels = ContentPaths.Resolve("levels");
         for (var n = 1; n <= 99; n++)
         {
             var path = Path.Combine(levels, $"level-{n:00}.tmj");
             if (!File.Exists(path)) break;
-            scenes.Register($"Level {n}", MapScene(path, prefabs));
+            scenes.Register($"Level {n}", MapScene(path, prefabs, isLevel: true));
         }
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
         scenes.Register(AdsShowcase.SceneName, AdsShowcase.Build);
+        PanelsShowcase.Register(scenes);
         var sandbox = Path.Combine(levels, "sandbox.tmj");
         if (File.Exists(sandbox)) scenes.Register(SandboxScene, MapScene(sandbox, prefabs));
+        var playground = Path.Combine(levels, "kit-playground.tmj");
+        if (File.Exists(playground)) scenes.Register(KitPlaygroundScene, MapScene(playground, prefabs));
     }
 
-    /// <summary>A scene built from a map file, with its ground drawn and a camera.</summary>
-    public static SceneBuilder MapScene(string path, PrefabRegistry prefabs) => scene =>
+    /// <summary>
+    /// A scene built from a map file, with its ground drawn and a camera. A level is also checked for
+    /// what play needs (both characters, a key for every door, respawn points), so it fails at load.
+    /// </summary>
+    /// <param name="isLevel">True for the level scenes, false for showcases; null decides by the map: one
+    /// that holds a level session is a level.</param>
+    public static SceneBuilder MapScene(string path, PrefabRegistry prefabs, bool? isLevel = false) => scene =>
     {
         var built = new MapSceneBuilder(prefabs).Load(path, scene);
+        var session = built.Root.GetComponentInChildren<StickmanManager>(includeInactive: true);
+        if (isLevel ?? session is not null) LevelValidation.Validate(built);
         MapVisuals.Decorate(built, scene);
+        // A level session gets its screen: the heads-up display, the controls and the panels.
+        if (session is not null) LevelPanelsBuilder.Build(scene, session);
     };
 }

@@ -84,6 +84,9 @@ internal sealed class WindowLoop
                 drawn++;
 
                 if (_host.ShouldStop()) break;
+                // Without vsync (a virtual display, say) the loop would spin; sleep until the next frame is due.
+                var untilNextFrame = (GameTime.FrameDuration - (owed + (clock.Elapsed.TotalSeconds - now))) * 1000.0;
+                if (untilNextFrame > 2.0) Thread.Sleep((int)(untilNextFrame - 1.0));
             }
         }
         finally

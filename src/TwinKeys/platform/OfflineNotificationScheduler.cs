@@ -13,6 +13,7 @@ public sealed class OfflineNotificationScheduler : INotificationScheduler
     private readonly string? _path;
     private readonly List<ReminderChannel> _channels = new();
     private readonly List<ScheduledReminder> _pending = new();
+    private bool _failing;
 
     /// <param name="path">The schedule file, or null to keep it in memory only.</param>
     public OfflineNotificationScheduler(string? path) => _path = path;
@@ -84,10 +85,13 @@ public sealed class OfflineNotificationScheduler : INotificationScheduler
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, _path, overwrite: true);
+            _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"notifications: cannot write {_path}: {e.Message}");
+            // Said once per outage: the schedule is rewritten on every change and would repeat it.
+            if (!_failing) Log.Error($"notifications: cannot write {_path}: {e.Message.TrimEnd('.')}; the schedule is kept in memory");
+            _failing = true;
         }
     }
 }

@@ -24,6 +24,9 @@ public partial class FirebaseManager : PersistentSingleton<FirebaseManager>
 
     public bool firebaseInitialized;
 
+    /// <summary>Real seconds the boot scene's brand stays up at the least, however fast the services start.</summary>
+    public const float SplashMinimumSeconds = 1.2f;
+
     private IServicePlatform? _platform;
 
     /// <summary>True once the boot scene has been left (by either path).</summary>
@@ -78,8 +81,10 @@ public partial class FirebaseManager : PersistentSingleton<FirebaseManager>
         var scenes = Runtime.Scenes;
         if (scenes.ActiveSceneName != SplashScene) return;
         var next = BootDecision.NextScene(Config.lastScene, Config.currentScene, scenes.Contains);
+        var wait = SplashMinimumSeconds - (float)Time.UnscaledTime;
         Write("Boot: loading " + next);
-        scenes.Load(next);
+        if (wait <= 0f) scenes.Load(next);
+        else Invoke(() => { if (scenes.ActiveSceneName == SplashScene) scenes.Load(next); }, wait, realTime: true);
     }
 
     protected override void OnDestroyed()

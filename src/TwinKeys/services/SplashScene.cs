@@ -1,3 +1,4 @@
+using TwinKeys.Core.Characters;
 using TwinKeys.Engine;
 using TwinKeys.Frontend;
 
@@ -12,7 +13,7 @@ public static class SplashScene
 {
     public const string Name = FirebaseManager.SplashScene;
 
-    /// <summary>Creates the services glue, ads manager, toast and reminders; they keep themselves alive.</summary>
+    /// <summary>Creates the services glue, ads manager, toast, reminders and skin assets; they keep themselves alive.</summary>
     public static void AddRunWideObjects(GameRuntime runtime)
     {
         var persistent = runtime.Scenes.Persistent;
@@ -22,6 +23,7 @@ public static class SplashScene
         toast.AddComponent<Toast>();
         toast.AddComponent<ToastView>();
         persistent.CreateObject(nameof(ReminderManager)).AddComponent<ReminderManager>();
+        persistent.CreateObject(nameof(AssetsManager)).AddComponent<AssetsManager>();
     }
 
     public static void Build(Scene scene)

@@ -90,18 +90,16 @@ public class LifecycleTests
     {
         var runtime = new GameRuntime(seed: 1);
         using var log = new LogCapture("\"bad\"");
-        {
-            var bad = runtime.Scenes.Active.CreateObject("bad").AddComponent(new Probe { Label = "bad", ThrowOnUpdate = true });
-            var good = runtime.Scenes.Active.CreateObject("good").AddComponent(new Probe { Label = "good" });
-            for (var i = 0; i < 3; i++) runtime.RunFrame();
+        var bad = runtime.Scenes.Active.CreateObject("bad").AddComponent(new Probe { Label = "bad", ThrowOnUpdate = true });
+        var good = runtime.Scenes.Active.CreateObject("good").AddComponent(new Probe { Label = "good" });
+        for (var i = 0; i < 3; i++) runtime.RunFrame();
 
-            Assert.Equal(3, good.Journal.Count(j => j == "good:update"));
-            Assert.Equal(3, bad.Journal.Count(j => j == "bad:late"));
-            var mine = log.At(LogLevel.Error);
-            Assert.Single(mine);
-            Assert.Contains("Probe", mine[0]);
-            Assert.Contains("boom", mine[0]);
-        }
+        Assert.Equal(3, good.Journal.Count(j => j == "good:update"));
+        Assert.Equal(3, bad.Journal.Count(j => j == "bad:late"));
+        var mine = log.At(LogLevel.Error);
+        Assert.Single(mine);
+        Assert.Contains("Probe", mine[0]);
+        Assert.Contains("boom", mine[0]);
     }
 
     [Fact]

@@ -82,4 +82,16 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal(50, Config.COIN_ITEM);
         Assert.Equal(500, Config.ADD_COINS_LAST_WIN);
     }
+
+    [Fact]
+    public void An_unusable_data_folder_is_reported_and_the_game_runs_on()
+    {
+        var blocker = _temp.Write("not-a-folder", "x");
+        var (code, report, errors) = Run($"--headless --scene Splash --frames 120 --data-dir {Path.Combine(blocker, "data")}", "nodata.json");
+        Assert.Equal(0, code);
+        Assert.Contains("cannot be used", errors);
+        // Nothing stored: the boot goes to the first level when there is one, as for a new player.
+        var expected = File.Exists(TwinKeys.Engine.ContentPaths.Resolve("levels/level-01.tmj")) ? "Level 1" : "Main";
+        Assert.Equal(expected, report.GetProperty("scene").GetString());
+    }
 }

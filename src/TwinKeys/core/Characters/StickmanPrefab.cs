@@ -1,10 +1,12 @@
 using System.Numerics;
+using TwinKeys.Core.Pickups;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Physics;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Kit.Abilities;
 using TwinKeys.Kit.Characters;
 using TwinKeys.Kit.Controller;
+using TwinKeys.Kit.Prefabs;
 
 namespace TwinKeys.Core.Characters;
 
@@ -43,6 +45,8 @@ public static class StickmanPrefab
         target.Layer = PlayerLayer;
         var controlled = order == 0;
 
+        // A kinematic body, so that pick-ups, doors and pools (static triggers) see the figure enter.
+        target.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
         var box = target.AddComponent<BoxCollider>();
         box.Size = BoxSize;
         box.Offset = new Vector2(0f, BoxSize.Y * 0.5f);
@@ -66,10 +70,14 @@ public static class StickmanPrefab
         target.AddComponent<AIBrain>();
         target.AddComponent<StickmanMovement>();
         target.AddComponent<CharacterJump>();
+        // After walking, so that walking into a pushable block moves it.
+        target.AddComponent<CharacterPush>();
         var swap = target.AddComponent<StickmanSwap>();
         swap.Order = order;
         swap.PlayerID = PlayerID;
         target.AddComponent<CharacterWaveHand>();
+        // The magnet is off until a magnet pick-up runs; the session switches it on and off.
+        target.AddComponent(new StickmanMagneticEnabler { stickmanSwap = swap, animator = model }).Enabled = false;
         var skin = target.AddComponent<StickmanSkin>();
         skin.stickmanSwap = swap;
         skin.model = model;

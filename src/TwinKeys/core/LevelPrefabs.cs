@@ -1,0 +1,181 @@
+using System.Numerics;
+using TwinKeys.Core.Exits;
+using TwinKeys.Core.Pickups;
+using TwinKeys.Core.Session;
+using TwinKeys.Core.Volumes;
+using TwinKeys.Engine;
+using TwinKeys.Engine.Maps;
+using TwinKeys.Engine.Particles;
+using TwinKeys.Engine.Physics;
+using TwinKeys.Engine.Rendering;
+using TwinKeys.Kit.Managers;
+using TwinKeys.Kit.Zones;
+
+namespace TwinKeys.Core;
+
+/// <summary>
+/// The map prefabs of level play: the session and level manager, exits, volumes and pick-ups, each
+/// with its finished look. Object sizes come from the map object (world units).
+/// </summary>
+public static class LevelPrefabs
+{
+    /// <summary>Maximum lives of a level's game manager.</summary>
+    public const int MaximumLives = 3;
+
+    public static void Register(PrefabRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register(nameof(StickmanManager), (obj, _) => obj.AddComponent<StickmanManager>());
+        registry.Register(nameof(StickmanLevelManager), (obj, _) =>
+        {
+            obj.AddComponent(new GameManager { MaximumLives = MaximumLives });
+            obj.AddComponent<StickmanLevelManager>();
+        });
+        registry.Register("ExitDoor", BuildDoor);
+        registry.Register("RescueCage", BuildCage);
+        registry.Register("Pool", BuildPool);
+        registry.Register("KillArea", (obj, source) =>
+        {
+            Trigger(obj, source.Size);
+            obj.AddComponent<StickmanKillzone>();
+        });
+        registry.Register("HiddenRoom", (obj, source) =>
+        {
+            Trigger(obj, source.Size);
+            var cover = LevelLook.Shape(obj, "cover", ShapeKind.RoundedRectangle, source.Size, Palette.StoneDark, order: 10);
+            obj.AddComponent(new StickmanHiddenRoom { spriteShapeRenderer = cover });
+        });
+        registry.Register("PushBlock", BuildBlock);
+        registry.Register("Coin", (obj, _) =>
+        {
+            Trigger(obj, new Vector2(0.6f));
+            LevelLook.Shape(obj, "coin", ShapeKind.Circle, new Vector2(0.6f), Palette.Gold);
+            obj.AddComponent<MagneticFollower>();
+            obj.AddComponent<CoinItem>();
+        });
+        registry.Register("Key", (obj, source) =>
+        {
+            var order = Order(source);
+            Trigger(obj, new Vector2(0.8f));
+            LevelLook.Shape(obj, "bow", ShapeKind.Circle, new Vector2(0.5f), LevelLook.OrderColor(order), new Vector2(0f, 0.15f));
+            LevelLook.Shape(obj, "blade", ShapeKind.RoundedRectangle, new Vector2(0.15f, 0.5f), LevelLook.OrderColor(order), new Vector2(0f, -0.25f));
+            LevelLook.Emblem(obj, order, new Vector2(0f, 0.15f), 0.3f);
+            obj.AddComponent(new KeyItem { OderPlayerType = order });
+        });
+        registry.Register("Life", (obj, _) =>
+        {
+            Trigger(obj, new Vector2(0.8f));
+            LevelLook.Shape(obj, "heart", ShapeKind.Circle, new Vector2(0.7f), Palette.Fire);
+            obj.AddComponent<LiveItem>();
+        });
+        registry.Register("Magnet", (obj, _) =>
+        {
+            Trigger(obj, new Vector2(0.8f));
+            var arc = LevelLook.Shape(obj, "magnet", ShapeKind.Arc, new Vector2(0.7f), Palette.Fire);
+            arc.ArcStart = 180f;
+            arc.ArcEnd = 360f;
+            arc.LineWidth = 0.2f;
+            obj.AddComponent<MagnetItem>();
+        });
+        registry.Register("Skin", (obj, _) =>
+        {
+            Trigger(obj, new Vector2(0.9f));
+            LevelLook.Shape(obj, "frame", ShapeKind.RoundedRectangle, new Vector2(0.9f), Palette.Gold);
+            obj.AddComponent<SkinItem>();
+        });
+    }
+
+    private static int Order(MapObjectView source) => source.Properties.TryGet("OderPlayerType", out var p) ? p.IntValue : 0;
+
+    private static BoxCollider Trigger(SceneObject obj, Vector2 size)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector2(MathF.Max(size.X, 0.1f), MathF.Max(size.Y, 0.1f));
+        box.IsTrigger = true;
+        return box;
+    }
+
+    private static void BuildDoor(SceneObject obj, MapObjectView source)
+    {
+        var order = Order(source);
+        var size = source.Size.X > 0f ? source.Size : new Vector2(1.6f, 2.8f);
+        Trigger(obj, size);
+        LevelLook.Shape(obj, "frame", ShapeKind.RoundedRectangle, size + new Vector2(0.3f, 0.3f), Palette.Stone, order: -1);
+        var leaf = LevelLook.Shape(obj, "leaf", ShapeKind.RoundedRectangle, size, LevelLook.OrderColor(order));
+        LevelLook.Emblem(leaf.SceneObject, order, new Vector2(0f, size.Y * 0.15f), 0.7f);
+        var left = LevelLook.Shape(obj, "lock left", ShapeKind.RoundedRectangle, new Vector2(size.X * 0.5f, size.Y), LevelLook.OrderColor(order), new Vector2(-0.5f, 0f));
+        var right = LevelLook.Shape(obj, "lock right", ShapeKind.RoundedRectangle, new Vector2(size.X * 0.5f, size.Y), LevelLook.OrderColor(order), new Vector2(0.5f, 0f));
+        var sideways = source.Properties.TryGet("sideways", out var s) && s.BoolValue;
+        leaf.SceneObject.SetActive(!sideways);
+        left.SceneObject.SetActive(sideways);
+        right.SceneObject.SetActive(sideways);
+        var door = obj.AddComponent(new StickmanFinishLevel { OderPlayerType = order, imgGate = leaf.Transform });
+        door.sidewayLock.Add(left.Transform);
+        door.sidewayLock.Add(right.Transform);
+        if (sideways)
+        {
+            door.OnActivation.Add(door.GateOpenSideWay);
+            door.OnExit.Add(door.GateCloseSideWay);
+        }
+        else
+        {
+            door.OnActivation.Add(door.GateOpen);
+            door.OnExit.Add(door.GateClose);
+        }
+    }
+
+    private static void BuildCage(SceneObject obj, MapObjectView source)
+    {
+        var size = source.Size.X > 0f ? source.Size : new Vector2(3f, 2.6f);
+        Trigger(obj, size);
+        LevelLook.Shape(obj, "floor", ShapeKind.RoundedRectangle, new Vector2(size.X, 0.25f), Palette.Stone, new Vector2(0f, -size.Y * 0.5f));
+        var door = obj.CreateChild("door");
+        for (var i = 0; i < 5; i++)
+            LevelLook.Shape(door, "bar " + i, ShapeKind.RoundedRectangle, new Vector2(0.12f, size.Y), Palette.StoneLight, new Vector2(-size.X * 0.4f + i * size.X * 0.2f, 0f));
+        var cage = obj.AddComponent(new StickmanCageFinishLevel { imgGate = door.Transform });
+        for (var o = 0; o < 2; o++)
+        {
+            var key = LevelLook.Shape(obj, "lock key " + o, ShapeKind.Circle, new Vector2(0.35f), LevelLook.OrderColor(o), new Vector2(o == 0 ? -0.4f : 0.4f, size.Y * 0.5f + 0.3f)).SceneObject;
+            key.SetActive(false);
+            cage.keySprite.Add(key);
+            var captive = obj.CreateChild("captive " + o);
+            captive.Transform.LocalPosition = new Vector3(o == 0 ? -0.6f : 0.6f, -size.Y * 0.5f, 0.5f);
+            cage.skin.Add(captive.AddComponent<RigModel>());
+        }
+        cage.skinAnimWinNames.Add("win");
+        cage.OnActivation.Add(() => cage.GateOpen(0));
+        cage.OnExit.Add(() => cage.GateClose(0));
+    }
+
+    private static void BuildPool(SceneObject obj, MapObjectView source)
+    {
+        var order = source.Properties.TryGet("OderPlayerType", out var p) ? p.IntValue : -1;
+        var size = source.Size.X > 0f ? source.Size : new Vector2(3f, 1f);
+        Trigger(obj, size);
+        var color = order == 0 ? Palette.Fire : order == 1 ? Palette.Water : Palette.Stone;
+        var surface = obj.CreateChild("surface");
+        surface.AddComponent(new ScrollingTexture { Size = size, Color = color, DeepColor = color.Darken(0.35f), Pattern = ScrollPattern.Waves });
+        // The emblem names the character the pool spares: it kills the other.
+        LevelLook.Emblem(obj, order == 0 ? 1 : order == 1 ? 0 : -1, new Vector2(0f, size.Y * 0.5f + 0.4f), 0.5f);
+        var bubbles = obj.CreateChild("bubbles").AddComponent<ParticleSystem>();
+        bubbles.RateOverTime = size.X * 2f;
+        bubbles.StartColor = new ColorRange(Palette.White, color);
+        bubbles.EmitRadius = size.X * 0.4f;
+        var ice = LevelLook.Shape(obj, "ice", ShapeKind.RoundedRectangle, new Vector2(size.X, 0.3f), Palette.White.WithAlpha(0.85f), new Vector2(0f, size.Y * 0.5f - 0.15f), 3).SceneObject;
+        ice.AddComponent<BoxCollider>().Size = new Vector2(size.X, 0.3f);
+        ice.SetActive(false);
+        obj.AddComponent(new StickmanWater { OderPlayerType = order, frozenSurface = ice });
+    }
+
+    private static void BuildBlock(SceneObject obj, MapObjectView source)
+    {
+        var size = source.Size.X > 0f ? source.Size : new Vector2(1f, 1f);
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        var body = obj.AddComponent<Rigidbody>();
+        body.BodyType = BodyType.Dynamic;
+        body.FreezeRotation = true;
+        LevelLook.Shape(obj, "block", ShapeKind.RoundedRectangle, size, Palette.Stone);
+        obj.AddComponent(new StickmanPushable { rigidbody2D = body, collider2D = box });
+    }
+}

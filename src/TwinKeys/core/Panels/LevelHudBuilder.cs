@@ -1,0 +1,134 @@
+using System.Numerics;
+using TwinKeys.Engine;
+using TwinKeys.Engine.Rendering;
+using TwinKeys.Engine.UI;
+using TwinKeys.Kit.GUI;
+using Utilities.Components;
+using static TwinKeys.Core.Panels.PanelStyle;
+
+namespace TwinKeys.Core.Panels;
+
+/// <summary>
+/// Builds the heads-up display on a full-screen rectangle: the top bar along the top edge and the
+/// on-screen controls in the bottom corners, clear of the ad banner's strip in the bottom centre.
+/// </summary>
+public static class LevelHudBuilder
+{
+    /// <summary>The ad banner's strip on the canvas (canvas units, y down); nothing of the display covers it.</summary>
+    public static readonly TwinKeys.Engine.Rendering.Rect BannerStrip = new((Canvas.ReferenceWidth - 728f) * 0.5f, 980f, 728f, 90f);
+
+    /// <summary>Centre of the key slots from the top centre of the screen, canvas units (y down).</summary>
+    public static readonly Vector2[] KeySlots = { new(-250f, 70f), new(250f, 70f) };
+
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+
+    public static LevelHud Build(UIRect root)
+    {
+        var hud = root.SceneObject.AddComponent<LevelHud>();
+        var header = Stretched(root, "header");
+        hud.header = header.SceneObject;
+        BuildHeader(hud, header);
+        var footer = Stretched(root, "footer");
+        hud.footer = footer.SceneObject;
+        BuildFooter(hud, footer);
+        return hud;
+    }
+
+    private static void BuildHeader(LevelHud hud, UIRect header)
+    {
+        var pause = Pinned(header, "pause", TopLeft, new Vector2(112f, 112f), new Vector2(34f, 26f));
+        var pauseImage = pause.SceneObject.AddComponent<UIImage>();
+        Dress(pauseImage, UIImageShape.Circle, Palette.Gold, GoldDeep);
+        pauseImage.WithShadow(6f);
+        Icon(pauseImage, "icon", new Vector2(0f, -1f), 62f, UIIconKind.Pause, Palette.White);
+        hud.btnPause = pause.SceneObject.AddComponent<SimpleButton>();
+
+        var levelPill = Pinned(header, "level", TopCentre, new Vector2(330f, 92f), new Vector2(0f, 24f));
+        var levelImage = levelPill.SceneObject.AddComponent<UIImage>();
+        Dress(levelImage, UIImageShape.RoundedRect, WindowTop, Palette.Night);
+        levelImage.CornerRadius = 46f;
+        levelImage.WithShadow(6f);
+        hud.txtLevelName = Text(levelImage, "label", new Vector2(0f, -2f), new Vector2(320f, 80f), "Level", 50f);
+
+        for (var i = 0; i < 2; i++)
+        {
+            var color = i == 0 ? Palette.Water : Palette.Fire;
+            var deep = i == 0 ? Palette.WaterDeep : Palette.FireDeep;
+            var kind = i == 0 ? UIIconKind.Drop : UIIconKind.Flame;
+            var slot = Pinned(header, i == 0 ? "water key slot" : "fire key slot", TopCentre, new Vector2(100f, 100f), KeySlots[i]);
+            slot.Pivot = new Vector2(0.5f, 0.5f);
+            var slotImage = slot.SceneObject.AddComponent<UIImage>();
+            Dress(slotImage, UIImageShape.Circle, Inset, outline: 3f);
+            var dim = Icon(slotImage, "emblem", Vector2.Zero, 62f, kind, Darker(color, 0.55f), Darker(deep, 0.55f));
+            dim.Alpha = 0.75f;
+
+            // The lit key: hidden until its figure picks the key up, then it flies here from the level.
+            var key = Pinned(header, i == 0 ? "water key" : "fire key", TopCentre, new Vector2(100f, 100f), KeySlots[i]);
+            key.Pivot = new Vector2(0.5f, 0.5f);
+            var keyImage = key.SceneObject.AddComponent<UIImage>();
+            Dress(keyImage, UIImageShape.Circle, Palette.Gold, GoldDeep);
+            keyImage.WithShadow(5f);
+            Icon(keyImage, "emblem", Vector2.Zero, 68f, kind, color, i == 0 ? Palette.White : Palette.Gold);
+            key.SceneObject.SetActive(false);
+            hud.imgKeys[i] = key;
+        }
+
+        var lives = Pinned(header, "lives", TopRight, new Vector2(220f, 92f), new Vector2(-34f, 24f));
+        var livesImage = lives.SceneObject.AddComponent<UIImage>();
+        Dress(livesImage, UIImageShape.RoundedRect, WindowTop, Palette.Night);
+        livesImage.CornerRadius = 46f;
+        livesImage.WithShadow(6f);
+        Icon(livesImage, "heart", new Vector2(-62f, 0f), 78f, UIIconKind.Heart, Palette.Fire);
+        hud.txtLiveCount = Text(livesImage, "count", new Vector2(34f, -2f), new Vector2(120f, 80f), "3", 54f);
+
+        var magnet = Pinned(header, "magnet", TopRight, new Vector2(220f, 80f), new Vector2(-34f, 128f));
+        var magnetImage = magnet.SceneObject.AddComponent<UIImage>();
+        Dress(magnetImage, UIImageShape.RoundedRect, WindowTop, Palette.Night);
+        magnetImage.CornerRadius = 40f;
+        magnetImage.WithShadow(6f);
+        Icon(magnetImage, "icon", new Vector2(-66f, 0f), 62f, UIIconKind.Magnet, Palette.Fire, Palette.StoneLight);
+        hud.txtMagnetTime = Text(magnetImage, "time", new Vector2(28f, -2f), new Vector2(150f, 70f), "00:00", 40f);
+        hud.objMagnet = magnet.SceneObject;
+        magnet.SceneObject.SetActive(false);
+    }
+
+    private static void BuildFooter(LevelHud hud, UIRect footer)
+    {
+        var arrows = Stretched(footer, "arrows");
+        hud.arrows = arrows.SceneObject;
+        hud.arrowsGroup = arrows.SceneObject.AddComponent<CanvasGroup>();
+        hud.padLeft = Pad(arrows, "left", new Vector2(40f, -40f), -1f, UIIconKind.ArrowLeft);
+        hud.padRight = Pad(arrows, "right", new Vector2(250f, -40f), 1f, UIIconKind.ArrowRight);
+
+        var buttons = Stretched(footer, "buttons");
+        hud.buttons = buttons.SceneObject;
+        hud.buttonsGroup = buttons.SceneObject.AddComponent<CanvasGroup>();
+        hud.buttonJump = Control<TouchButton>(buttons, "jump", new Vector2(-40f, -40f), 196f, Palette.Grass, GrassDeep, UIIconKind.Jump);
+        hud.buttonSwap = Control<TouchButton>(buttons, "swap", new Vector2(-262f, -40f), 150f, Palette.Water, Palette.WaterDeep, UIIconKind.Swap);
+        hud.buttonCamera = Control<TouchButton>(buttons, "camera", new Vector2(-64f, -262f), 124f, Palette.StoneLight, Palette.Stone, UIIconKind.Zoom);
+    }
+
+    private static TouchDirectionPad Pad(UIRect parent, string name, Vector2 offset, float value, UIIconKind icon)
+    {
+        var pad = Control<TouchDirectionPad>(parent, name, offset, 176f, Palette.StoneLight, Palette.Stone, icon, BottomLeft);
+        pad.PressedValue = value;
+        return pad;
+    }
+
+    private static T Control<T>(UIRect parent, string name, Vector2 offset, float diameter, Color top, Color bottom, UIIconKind icon, Vector2? anchor = null)
+        where T : TouchControl, new()
+    {
+        var rect = Pinned(parent, name, anchor ?? BottomRight, new Vector2(diameter, diameter), offset);
+        var image = rect.SceneObject.AddComponent<UIImage>();
+        Dress(image, UIImageShape.Circle, top.WithAlpha(0.92f), bottom.WithAlpha(0.92f));
+        image.WithShadow(6f);
+        Icon(image, "icon", new Vector2(0f, -1f), diameter * 0.56f, icon, Palette.White, top);
+        var control = rect.SceneObject.AddComponent<T>();
+        control.HitArea = new UIRectHitArea(rect);
+        return control;
+    }
+}

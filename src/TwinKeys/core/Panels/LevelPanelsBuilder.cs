@@ -1,0 +1,174 @@
+using System.Numerics;
+using TwinKeys.Core.Session;
+using TwinKeys.Engine;
+using TwinKeys.Engine.Rendering;
+using TwinKeys.Engine.UI;
+using Utilities.Components;
+using static TwinKeys.Core.Panels.PanelStyle;
+
+namespace TwinKeys.Core.Panels;
+
+/// <summary>
+/// Builds a level's screen UI: its canvas, the heads-up display and the five panels, and plugs them
+/// into the level session (the session's display fields and its panels). Call it while the level scene
+/// is built, after the session's object exists.
+/// </summary>
+public static class LevelPanelsBuilder
+{
+    /// <summary>Draw order of the level's canvas (the ad stand-ins draw above it).</summary>
+    public const int CanvasOrder = 10;
+
+    /// <summary>The revive window is laid out in the artwork's units and drawn this much larger.</summary>
+    public const float ReviveScale = 1.3f;
+
+    public static LevelPanels Build(Scene scene, StickmanManager session)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(session);
+        var ui = scene.CreateObject("Level UI");
+        var canvas = ui.AddComponent<Canvas>();
+        canvas.SortOrder = CanvasOrder;
+
+        var hud = LevelHudBuilder.Build(Stretched(canvas, "HUD"));
+        var panels = ui.AddComponent<LevelPanels>();
+        panels.session = session;
+        panels.hud = hud;
+        hud.session = session;
+        hud.panels = panels;
+        panels.btnPause = hud.btnPause;
+
+        BuildPause(panels, Stretched(canvas, "Pause Panel"));
+        BuildRevive(panels, Stretched(canvas, "Revive Panel"));
+        BuildLive(panels, Stretched(canvas, "Live Panel"));
+        BuildMagnet(panels, Stretched(canvas, "Magnet Panel"));
+        BuildSkin(panels, Stretched(canvas, "Skin Panel"));
+
+        session.panels = panels;
+        session.rectUI = Canvas.ReferenceSize;
+        session.imgKeys[0] = hud.imgKeys[0] is { } water ? new HudIcon(water) : null;
+        session.imgKeys[1] = hud.imgKeys[1] is { } fire ? new HudIcon(fire) : null;
+        session.txtLevelName = hud.txtLevelName is { } level ? new HudLabel(level) : null;
+        session.txtLiveCount = hud.txtLiveCount is { } lives ? new HudLabel(lives) : null;
+        session.txtMagnetTime = hud.txtMagnetTime is { } magnet ? new HudLabel(magnet) : null;
+        session.objMagnet = hud.objMagnet is { } magnetObject ? new HudObject(magnetObject) : null;
+        return panels;
+    }
+
+    private static void BuildPause(LevelPanels panels, UIRect root)
+    {
+        panels.btnClosePauseBlack = Veil(root, "veil");
+        var window = Window(root, "window", new Vector2(0f, -6f), new Vector2(820f, 836f), "PAUSED", out _);
+        panels.btnClosePause = RoundButton(window, "close", new Vector2(386f, -392f), 96f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
+
+        const float rowWidth = 700f;
+        panels.togSound = ToggleRow(window, "sound", new Vector2(0f, -250f), rowWidth, UIIconKind.Sound, Palette.Water, "SOUND");
+        panels.togMusic = ToggleRow(window, "music", new Vector2(0f, -150f), rowWidth, UIIconKind.Music, Palette.Fire, "MUSIC");
+        panels.togVibration = ToggleRow(window, "vibration", new Vector2(0f, -50f), rowWidth, UIIconKind.Vibration, Palette.Gold, "VIBRATION");
+        panels.togHUDHeader = ToggleRow(window, "hud header", new Vector2(0f, 50f), rowWidth, UIIconKind.Header, Palette.StoneLight, "TOP BAR");
+        panels.togHUDFooter = ToggleRow(window, "hud footer", new Vector2(0f, 150f), rowWidth, UIIconKind.Footer, Palette.StoneLight, "CONTROLS");
+        // Every level starts with its display as built; the switches are bound here, with the scene.
+        panels.togHUDHeader.SetIsOnWithoutNotify(true);
+        panels.togHUDFooter.SetIsOnWithoutNotify(true);
+        panels.togHUDHeader.onValueChanged.AddListener(panels.TogHUDHeader_Changed);
+        panels.togHUDFooter.onValueChanged.AddListener(panels.TogHUDFooter_Changed);
+
+        panels.btnHome = TextButton(window, "home", new Vector2(-250f, 305f), new Vector2(150f, 124f), Palette.Water, Palette.WaterDeep, "", UIIconKind.Home);
+        panels.btnRestart = TextButton(window, "restart", new Vector2(-80f, 305f), new Vector2(150f, 124f), Palette.Gold, GoldDeep, "", UIIconKind.Restart);
+        panels.btnSkip = TextButton(window, "skip", new Vector2(172f, 305f), new Vector2(310f, 124f), Palette.Grass, GrassDeep, "SKIP", UIIconKind.Video);
+
+        Pop(root, window.Rect, 1f);
+        panels.pausePanel = root.SceneObject;
+        root.SceneObject.SetActive(false);
+    }
+
+    private static void BuildRevive(LevelPanels panels, UIRect root)
+    {
+        Veil(root, "veil").Enabled = false;
+        // Laid out in the artwork's units about the content centre, which sits 60 below the window's centre.
+        var window = Window(root, "window", new Vector2(0f, 40f), new Vector2(600f, 560f), "REVIVE?", out _);
+        window.Transform.LocalScale = new Vector2(ReviveScale);
+        var content = Box(window, "content", new Vector2(0f, 60f), Vector2.Zero);
+        panels.btnCloseRevive = RoundButton(window, "close", new Vector2(280f, -262f), 80f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
+
+        var countdown = Box(content, "countdown", new Vector2(8f, -90f), Vector2.Zero);
+        var back = Shape(countdown, "ring back", new Vector2(-8f, -75f), new Vector2(176f, 176f), UIImageShape.Circle, Palette.Night, outline: 3f);
+        back.WithShadow(6f);
+        var ring = Shape(countdown, "ring", new Vector2(-8f, -75f), new Vector2(176f, 176f), UIImageShape.Circle, Palette.Gold, GoldDeep, outline: 0f);
+        ring.FillMethod = UIFillMethod.Radial360;
+        panels.imgCountDownRevive = ring;
+        var face = Shape(ring, "face", Vector2.Zero, new Vector2(132f, 132f), UIImageShape.Circle, WindowTop, Palette.Night, outline: 3f);
+        panels.txtCountDownRevive = Text(face, "number", new Vector2(0f, -3f), new Vector2(120f, 110f), "5", 86f);
+
+        panels.txtReviveLabel = Text(content, "label", new Vector2(0f, -32f), new Vector2(540f, 60f), "Watch a video to go on!", 34f, color: TextSoft);
+        panels.btnRevive = TextButton(content, "revive", new Vector2(0f, 72.5f), new Vector2(360f, 104f), Palette.Grass, GrassDeep, "REVIVE", UIIconKind.Video);
+        panels.btnRestartRevive = TextButton(content, "restart", new Vector2(0f, 72.5f), new Vector2(300f, 92f), Palette.Gold, GoldDeep, "RESTART", UIIconKind.Restart);
+        panels.btnRestartRevive.SceneObject.SetActive(false);
+
+        Pop(root, window.Rect, ReviveScale);
+        panels.revivePanel = root.SceneObject;
+        root.SceneObject.SetActive(false);
+    }
+
+    private static void BuildLive(LevelPanels panels, UIRect root)
+    {
+        var window = Offer(root, "EXTRA LIFE", "One more try before the level starts over", out var glow);
+        Icon(glow, "heart", new Vector2(-40f, 0f), 170f, UIIconKind.Heart, Palette.Fire);
+        panels.txtGetLive = Text(glow, "amount", new Vector2(92f, 30f), new Vector2(140f, 90f), "+1", 76f);
+        panels.btnGetLive = TextButton(window, "get", new Vector2(0f, 196f), new Vector2(340f, 112f), Palette.Grass, GrassDeep, "FREE", UIIconKind.Video);
+        panels.btnCloseGetLive = RoundButton(window, "close", new Vector2(326f, -276f), 88f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
+        Pop(root, window.Rect, 1f);
+        panels.livePanel = root.SceneObject;
+        root.SceneObject.SetActive(false);
+    }
+
+    private static void BuildMagnet(LevelPanels panels, UIRect root)
+    {
+        var window = Offer(root, "MAGNET", "Pulls the coins around you", out var glow);
+        Icon(glow, "magnet", Vector2.Zero, 170f, UIIconKind.Magnet, Palette.Fire, Palette.StoneLight);
+        panels.btnGetMagnet = TextButton(window, "get", new Vector2(0f, 196f), new Vector2(340f, 112f), Palette.Grass, GrassDeep, "FREE", UIIconKind.Video);
+        panels.btnCloseGetMagnet = RoundButton(window, "close", new Vector2(326f, -276f), 88f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
+        Pop(root, window.Rect, 1f);
+        panels.magnetPanel = root.SceneObject;
+        root.SceneObject.SetActive(false);
+    }
+
+    private static void BuildSkin(LevelPanels panels, UIRect root)
+    {
+        Veil(root, "veil").Enabled = false;
+        var window = Window(root, "window", new Vector2(0f, 10f), new Vector2(760f, 660f), "NEW SKIN", out _);
+        var stage = Shape(window, "stage", new Vector2(0f, -40f), new Vector2(560f, 330f), UIImageShape.RoundedRect, Palette.Sky, Palette.Night, outline: 2f);
+        Shape(stage, "floor", new Vector2(0f, 140f), new Vector2(480f, 26f), UIImageShape.RoundedRect, Palette.StoneDark, outline: 0f);
+        panels.modelGetSkin1 = RigView(stage, "water", new Vector2(-120f, -10f));
+        panels.modelGetSkin2 = RigView(stage, "fire", new Vector2(120f, -10f));
+        Text(window, "hint", new Vector2(0f, 160f), new Vector2(600f, 50f), "Wear it for this level", 32f, color: TextSoft);
+        panels.btnGetSkin = TextButton(window, "get", new Vector2(0f, 246f), new Vector2(340f, 108f), Palette.Grass, GrassDeep, "TRY IT", UIIconKind.Video);
+        panels.btnCloseGetSkin = RoundButton(window, "close", new Vector2(356f, -306f), 88f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
+        Pop(root, window.Rect, 1f);
+        panels.skinPanel = root.SceneObject;
+        root.SceneObject.SetActive(false);
+    }
+
+    private static UIImage Offer(UIRect root, string title, string text, out UIImage glow)
+    {
+        Veil(root, "veil").Enabled = false;
+        var window = Window(root, "window", new Vector2(0f, 10f), new Vector2(700f, 600f), title, out _);
+        glow = Shape(window, "glow", new Vector2(0f, -70f), new Vector2(250f, 250f), UIImageShape.Circle, WindowTop, Palette.Night, outline: 4f);
+        glow.OutlineColor = Palette.Gold;
+        Text(window, "text", new Vector2(0f, 100f), new Vector2(620f, 50f), text, 32f, color: TextSoft);
+        return window;
+    }
+
+    private static UIRigView RigView(Component parent, string name, Vector2 offset)
+    {
+        var view = Box(parent, name, offset, new Vector2(220f, 290f)).SceneObject.AddComponent<UIRigView>();
+        view.Model.Enabled = false;
+        return view;
+    }
+
+    private static void Pop(UIRect root, UIRect window, float scale)
+    {
+        var pop = root.SceneObject.AddComponent<PanelPopIn>();
+        pop.window = window;
+        pop.restScale = scale;
+    }
+}

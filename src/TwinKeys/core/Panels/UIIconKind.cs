@@ -1,0 +1,28 @@
+namespace TwinKeys.Core.Panels;
+
+/// <summary>The flat vector emblems the level's screens draw with <see cref="UIIcon"/>.</summary>
+public enum UIIconKind
+{
+    Pause,
+    Home,
+    Restart,
+    Skip,
+    Close,
+    Sound,
+    Music,
+    Vibration,
+    Header,
+    Footer,
+    Drop,
+    Flame,
+    Heart,
+    Magnet,
+    ArrowLeft,
+    ArrowRight,
+    Jump,
+    Swap,
+    Zoom,
+    Play,
+    Video,
+    Coin,
+}

@@ -1,0 +1,7 @@
+namespace TwinKeys.Core.Volumes;
+
+/// <summary>A creature that drowns in water (the dinosaur enemy).</summary>
+public interface IWaterVictim
+{
+    void Kill();
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using TwinKeys.Core.Panels;
+using TwinKeys.Engine.UI;
+using TwinKeys.Kit.GUI;
+using TwinKeys.Core;
+using TwinKeys.Engine;
+using TwinKeys.Engine.Storage;
+using TwinKeys.Tests.Core;
+
+namespace TwinKeys.Tests.Panels;
+
+[Collection(ConfigCollection.Name)]
+public sealed class LevelHudTests
+{
+    [Fact]
+    public void The_display_goes_away_after_a_win()
+    {
+        using var f = new PanelsFixture(level: 7);
+        Assert.True(f.Hud.header!.ActiveInHierarchy);
+        f.Level.Session.OpenedGate(0);
+        f.Level.Session.OpenedGate(1);
+        f.Level.Frames(1);
+
+        Assert.True(f.Hud.HiddenAfterWin);
+        Assert.False(f.Hud.header.ActiveInHierarchy);
+        Assert.False(f.Hud.footer!.ActiveInHierarchy);
+        Assert.False(GUIManager.Instance.Arrows.Visible);
+    }
+
+    [Fact]
+    public void The_session_writes_the_level_lives_and_magnet_time_and_flies_a_picked_key_home_to_its_slot()
+    {
+        Config.ResetForRun();
+        Config.Store = SettingsStore.InMemory();
+        Config.currentLives = 2;
+        try
+        {
+            var runtime = new GameRuntime(seed: 4);
+            PanelsShowcase.Register(runtime.Scenes);
+            runtime.Scenes.LoadNow(PanelsShowcase.SceneName(PanelsShowcase.Opens.None));
+            for (var i = 0; i < 3; i++) runtime.RunFrame();
+            var hud = runtime.FindObjectOfType<LevelHud>()!;
+            Assert.Equal("Panels 1", hud.txtLevelName!.Text);
+            Assert.Equal("2", hud.txtLiveCount!.Text);
+
+            // The showcase picks the water key and a 40 s magnet half a second in.
+            for (var i = 0; i < 90; i++) runtime.RunFrame();
+            var key = hud.imgKeys[0]!;
+            Assert.True(key.SceneObject.ActiveSelf);
+            Assert.Equal(LevelHudBuilder.KeySlots[0].X, key.AnchoredPosition.X, 2);
+            Assert.Equal(LevelHudBuilder.KeySlots[0].Y, key.AnchoredPosition.Y, 2);
+            Assert.True(hud.objMagnet!.ActiveSelf);
+            Assert.StartsWith("00:3", hud.txtMagnetTime!.Text);
+        }
+        finally
+        {
+            Config.ResetForRun();
+        }
+    }
+
+    public static TheoryData<string, float, bool, bool> Controls => new()
+    {
+        // control held, horizontal input, jump held, swap held
+        { "left", -1f, false, false },
+        { "right", 1f, false, false },
+        { "jump", 0f, true, false },
+        { "swap", 0f, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Controls))]
+    public void Holding_an_on_screen_control_with_the_pointer_presses_its_input(string which, float move, bool jump, bool swap)
+    {
+        using var f = new PanelsFixture();
+        var hud = f.Hud;
+        TouchControl control = which switch
+        {
+            "left" => hud.padLeft!,
+            "right" => hud.padRight!,
+            "jump" => hud.buttonJump!,
+            _ => hud.buttonSwap!,
+        };
+        f.Pointer.Held = PanelsFixture.Centre(control);
+        f.Level.Frames(3);
+
+        var input = f.Level.Runtime.Input;
+        Assert.Equal(move, input.MoveX);
+        Assert.Equal(jump, input.Jump.Held);
+        Assert.Equal(swap, input.Swap.Held);
+
+        f.Pointer.Held = null;
+        f.Level.Frames(3);
+        Assert.Equal(0f, input.MoveX);
+        Assert.False(input.Jump.Held || input.Swap.Held);
+    }
+
+    [Fact]
+    public void A_panel_over_the_controls_keeps_the_pointer_from_pressing_them()
+    {
+        using var f = new PanelsFixture();
+        f.Level.Session.ShowMagnetPanel(static () => { });
+        f.Level.Frames(20);
+        f.Pointer.Held = PanelsFixture.Centre(f.Hud.padRight!);
+        f.Level.Frames(3);
+        Assert.False(f.Hud.padRight!.IsPressed);
+        Assert.Equal(0f, f.Level.Runtime.Input.MoveX);
+    }
+
+    [Fact]
+    public void Nothing_of_the_display_covers_the_banner_strip()
+    {
+        using var f = new PanelsFixture();
+        var banner = LevelHudBuilder.BannerStrip;
+        var rects = new List<UIRect>();
+        f.Hud.SceneObject.GetComponentsInChildren(rects, includeInactive: true);
+        foreach (var rect in rects)
+        {
+            if (rect.GetComponent<UIGraphic>() is null) continue;
+            var r = rect.CanvasRect;
+            var overlaps = r.X < banner.X + banner.Width && banner.X < r.X + r.Width && r.Y < banner.Y + banner.Height && banner.Y < r.Y + r.Height;
+            Assert.False(overlaps, $"{rect.SceneObject.Name} at {r} covers the banner");
+        }
+    }
+}
