@@ -22,8 +22,9 @@ public struct RenderStats
     public int TargetRedraws;
 
     /// <summary>
-    /// GPU batches this frame implies: the backend batches consecutive draws and must flush on every texture
-    /// switch and clip change.
+    /// Draw groups this frame implies, one more at every texture switch and clip change. An upper bound on GPU
+    /// batches: the raylib backend clips on the CPU and keeps texture switches inside one batch, so it flushes
+    /// only when the batch fills.
     /// </summary>
     public readonly int EstimatedBatches => 1 + TextureSwitches + ClipChanges;
 
