@@ -71,8 +71,12 @@ public sealed class RaylibWindow : IDisposable
             _target = Raylib.LoadRenderTexture(width, height);
         }
         Raylib.BeginTextureMode(_target);
+        DrawingInto = _target;
         Raylib.ClearBackground(ToRaylib(background));
     }
+
+    /// <summary>The off-screen frame being drawn, if any: drawing into another target must come back to it.</summary>
+    internal static RenderTexture2D? DrawingInto { get; private set; }
 
     /// <summary>True when frames are drawn off-screen first, so <see cref="SaveLastFrame"/> works.</summary>
     public bool KeepsLastFrame => _keepLastFrame;
@@ -95,6 +99,7 @@ public sealed class RaylibWindow : IDisposable
             return;
         }
         Raylib.EndTextureMode();
+        DrawingInto = null;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         var texture = _target.Texture;

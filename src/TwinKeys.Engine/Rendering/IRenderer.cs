@@ -110,4 +110,39 @@ public interface IRenderer
 
     /// <summary>Width and height of the text box at <paramref name="size"/> (current units).</summary>
     Vector2 MeasureText(FontHandle font, ReadOnlySpan<char> text, float size);
+
+    /// <summary>
+    /// Makes an off-screen target of <paramref name="width"/>×<paramref name="height"/> pixels, cleared to
+    /// transparent. Used to draw something costly once and show it as one picture while it stays the same.
+    /// A renderer without targets returns <see cref="RenderTarget.None"/>.
+    /// </summary>
+    RenderTarget CreateRenderTarget(int width, int height) => RenderTarget.None;
+
+    void ReleaseRenderTarget(RenderTarget target)
+    {
+    }
+
+    /// <summary>
+    /// Sends what follows into <paramref name="target"/> (cleared to <paramref name="clear"/>) until
+    /// <see cref="EndRenderTarget"/>: the current space becomes the target's pixels (y down) and no clip applies.
+    /// Targets do not nest.
+    /// </summary>
+    void BeginRenderTarget(RenderTarget target, Color clear)
+    {
+    }
+
+    /// <summary>Returns to the screen with the transforms and clips that were current at the begin.</summary>
+    void EndRenderTarget()
+    {
+    }
+
+    /// <summary>
+    /// Draws the <paramref name="source"/> part of the target (its pixels, y down; empty for all of it) into
+    /// <paramref name="dest"/> (current space; it must map to an upright rectangle on screen), top row at the top. Pixels that were drawn opaque, or not at all, show exactly
+    /// as drawing straight to the screen would have; translucent ones come out darker (the target holds them
+    /// premultiplied), so cache opaque drawing.
+    /// </summary>
+    void DrawRenderTarget(RenderTarget target, Rect source, Rect dest, Color tint)
+    {
+    }
 }

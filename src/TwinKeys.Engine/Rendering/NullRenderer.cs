@@ -56,5 +56,9 @@ public sealed class NullRenderer : RendererBase
 
     protected override void OnDrawText(FontHandle font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color) => Vertices += text.Length * 4;
 
+    protected override RenderTarget OnCreateRenderTarget(int width, int height) => new(_nextId++, width, height);
+
+    protected override void OnDrawRenderTarget(RenderTarget target, Rect source, ReadOnlySpan<Vector2> corners, Color tint) => Vertices += 4;
+
     protected override Vector2 OnMeasureText(FontHandle font, ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.55f, size);
 }

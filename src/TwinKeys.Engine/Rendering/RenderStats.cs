@@ -18,12 +18,16 @@ public struct RenderStats
     /// <summary>Missing-content placeholders drawn.</summary>
     public int Placeholders;
 
+    /// <summary>Off-screen targets drawn into this frame (caches rebuilt).</summary>
+    public int TargetRedraws;
+
     /// <summary>
-    /// GPU batches this frame implies: the backend batches consecutive draws and must flush on every texture
-    /// switch and clip change.
+    /// Draw groups this frame implies, one more at every texture switch and clip change. An upper bound on GPU
+    /// batches: the raylib backend clips on the CPU and keeps texture switches inside one batch, so it flushes
+    /// only when the batch fills.
     /// </summary>
     public readonly int EstimatedBatches => 1 + TextureSwitches + ClipChanges;
 
     public override readonly string ToString()
-        => $"calls {Calls}, texture switches {TextureSwitches}, clip changes {ClipChanges}, batches ≈{EstimatedBatches}, triangles {Triangles}, placeholders {Placeholders}";
+        => $"calls {Calls}, texture switches {TextureSwitches}, clip changes {ClipChanges}, batches ≈{EstimatedBatches}, triangles {Triangles}, placeholders {Placeholders}, target redraws {TargetRedraws}";
 }

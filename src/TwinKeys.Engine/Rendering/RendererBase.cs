@@ -25,6 +25,9 @@ public abstract class RendererBase : IRenderer
     private int _lastTexture = -1;
     private FontHandle? _defaultFont;
     private FontHandle? _boldFont;
+    private readonly Rect[] _savedClips = new Rect[MaxClipDepth];
+    private int _savedTransformDepth = -1;
+    private int _savedClipDepth;
     private RenderStats _stats;
     private RenderStats _lastFrame;
 
@@ -73,12 +76,14 @@ public abstract class RendererBase : IRenderer
         _transformDepth = 0;
         _clipDepth = 0;
         _lastTexture = -1;
+        _savedTransformDepth = -1;
         OnBeginFrame(clear);
         OnTransformChanged(Matrix3x2.Identity);
     }
 
     public void EndFrame()
     {
+        if (InRenderTarget) EndRenderTarget();
         if (_clipDepth > 0)
         {
             _clipDepth = 0;
@@ -363,6 +368,63 @@ public abstract class RendererBase : IRenderer
         return font.IsValid ? OnMeasureText(font, text, size) : new Vector2(text.Length * size * 0.55f, size);
     }
 
+    /// <summary>True between <see cref="BeginRenderTarget"/> and <see cref="EndRenderTarget"/>.</summary>
+    public bool InRenderTarget => _savedTransformDepth >= 0;
+
+    public RenderTarget CreateRenderTarget(int width, int height)
+        => width > 0 && height > 0 ? OnCreateRenderTarget(width, height) : RenderTarget.None;
+
+    public void ReleaseRenderTarget(RenderTarget target)
+    {
+        if (target.IsValid) OnReleaseRenderTarget(target);
+    }
+
+    public void BeginRenderTarget(RenderTarget target, Color clear)
+    {
+        if (!target.IsValid) throw new ArgumentException("not a render target", nameof(target));
+        if (InRenderTarget) throw new InvalidOperationException("render targets do not nest");
+        if (_transformDepth + 1 >= MaxTransformDepth) throw new InvalidOperationException("transform stack overflow: a push without a pop");
+        _savedTransformDepth = _transformDepth;
+        _savedClipDepth = _clipDepth;
+        Array.Copy(_clips, _savedClips, _clipDepth);
+        _clipDepth = 0;
+        _transforms[++_transformDepth] = Matrix3x2.Identity;
+        _stats.TargetRedraws++;
+        _lastTexture = -1;
+        if (_savedClipDepth > 0) OnClipChanged(null);
+        OnBeginRenderTarget(target, clear);
+        OnTransformChanged(Matrix3x2.Identity);
+    }
+
+    public void EndRenderTarget()
+    {
+        if (!InRenderTarget) throw new InvalidOperationException("no render target to end");
+        if (_clipDepth > 0) OnClipChanged(null);
+        OnEndRenderTarget();
+        _transformDepth = _savedTransformDepth;
+        _clipDepth = _savedClipDepth;
+        Array.Copy(_savedClips, _clips, _clipDepth);
+        _savedTransformDepth = -1;
+        _lastTexture = -1;
+        OnTransformChanged(Transform);
+        if (_clipDepth > 0) OnClipChanged(_clips[_clipDepth - 1]);
+    }
+
+    public void DrawRenderTarget(RenderTarget target, Rect source, Rect dest, Color tint)
+    {
+        if (!target.IsValid || tint.A == 0 || dest.IsEmpty) return;
+        if (source.IsEmpty) source = new Rect(0f, 0f, target.Width, target.Height);
+        // Targets get ids of their own when counting texture switches.
+        Count(-1 - target.Id);
+        _stats.Triangles += 2;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = new Vector2(dest.X, dest.Y);
+        corners[1] = new Vector2(dest.Right, dest.Y);
+        corners[2] = new Vector2(dest.Right, dest.Top);
+        corners[3] = new Vector2(dest.X, dest.Top);
+        OnDrawRenderTarget(target, source, corners, tint);
+    }
+
     // ---- backend hooks -------------------------------------------------------------------------------
 
     protected abstract void OnBeginFrame(Color clear);
@@ -392,6 +454,26 @@ public abstract class RendererBase : IRenderer
     protected abstract void OnDrawText(FontHandle font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color);
 
     protected abstract Vector2 OnMeasureText(FontHandle font, ReadOnlySpan<char> text, float size);
+
+    /// <summary>A backend without off-screen targets keeps this default and callers draw directly.</summary>
+    protected virtual RenderTarget OnCreateRenderTarget(int width, int height) => RenderTarget.None;
+
+    protected virtual void OnReleaseRenderTarget(RenderTarget target)
+    {
+    }
+
+    protected virtual void OnBeginRenderTarget(RenderTarget target, Color clear)
+    {
+    }
+
+    protected virtual void OnEndRenderTarget()
+    {
+    }
+
+    /// <summary>Part of the target (its pixels, y down) onto the corners (current space, counter-clockwise from the minimum corner).</summary>
+    protected virtual void OnDrawRenderTarget(RenderTarget target, Rect source, ReadOnlySpan<Vector2> corners, Color tint)
+    {
+    }
 
     protected virtual void OnFillRect(Rect rect, Color color)
     {

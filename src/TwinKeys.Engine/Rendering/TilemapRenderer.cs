@@ -6,13 +6,32 @@ namespace TwinKeys.Engine.Rendering;
 /// Draws a <see cref="TileGrid"/> from its object's position (the grid's bottom-left corner). Only the cells
 /// on screen are drawn. With an image tileset each cell shows its tile; otherwise cells become finished-looking
 /// ground: rounded stone blocks, a grass cap where the cell above is open, darker blocks inside the mass, and a
-/// dark outline around the outer edge only, so touching cells read as one shape.
+/// dark outline around the outer edge only, so touching cells read as one shape. The ground is drawn once into an
+/// off-screen picture of the screen around it and shown from there while the zoom, the cells and the style stay
+/// the same; the camera's moves shift the picture by whole pixels.
 /// </summary>
 public sealed class TilemapRenderer : Renderer
 {
     private const int CornerSegments = 3;
     private IRenderer? _loadedBy;
     private TextureHandle _texture;
+    private IRenderer? _cacheOwner;
+    private RenderTarget _cache;
+    private Matrix3x2 _cacheTransform;
+    private Rect _cacheScreen;
+    private int _cacheKey;
+
+    /// <summary>Fraction of the screen's size drawn into the cache beyond each screen edge, so a moving camera rebuilds it rarely.</summary>
+    private const float CacheMargin = 0.25f;
+
+    /// <summary>Largest cache side in pixels; bigger views draw the ground directly.</summary>
+    private const int MaxCacheSize = 4096;
+
+    /// <summary>Draw procedural ground through an off-screen cache (when the renderer has targets); on by default.</summary>
+    public bool CacheGround { get; set; } = true;
+
+    /// <summary>Forgets the cached ground, so the next frame draws it again (after changing cells in place, say).</summary>
+    public void InvalidateCache() => _cacheKey = 0;
 
     public TileGrid? Grid { get; set; }
 
@@ -30,24 +49,166 @@ public sealed class TilemapRenderer : Renderer
     protected override void Draw(IRenderer r)
     {
         if (Grid is not { } grid) return;
-        VisibleCells(r, grid, out var c0, out var c1, out var r0, out var r1);
-        if (c0 > c1 || r0 > r1) return;
         var tileset = grid.Tileset;
-        if (tileset is { IsProcedural: false }) DrawImageTiles(r, grid, tileset, c0, c1, r0, r1);
-        else DrawGround(r, grid, tileset ?? DefaultStyle, c0, c1, r0, r1);
+        var procedural = tileset is not { IsProcedural: false };
+        var style = tileset ?? DefaultStyle;
+        // A faded or translucent ground shows its layers through each other, which one flattened picture cannot.
+        if (procedural && CacheGround && Alpha >= 1f && IsOpaque(style) && DrawCachedGround(r, grid, style)) return;
+        VisibleCells(r.Transform, r.ScreenSize, grid, out var c0, out var c1, out var r0, out var r1);
+        if (c0 > c1 || r0 > r1) return;
+        if (!procedural) DrawImageTiles(r, grid, tileset!, c0, c1, r0, r1);
+        else DrawGround(r, grid, style, c0, c1, r0, r1);
+    }
+
+    private static bool IsOpaque(Tileset s)
+        => (s.Stone.A & s.InnerStone.A & s.Mortar.A & s.Highlight.A & s.Grass.A & s.GrassShade.A & s.Outline.A) == 255;
+
+    protected override void OnRendererDisabled() => ReleaseCache();
+
+    /// <summary>Shows the ground from the cache, redrawing it first when needed; false when no cache can be had.</summary>
+    private bool DrawCachedGround(IRenderer r, TileGrid g, Tileset style)
+    {
+        var toScreen = r.Transform;
+        if (!Matrix3x2.Invert(toScreen, out var toLocal)) return false;
+        var screen = new Rect(0f, 0f, r.ScreenSize.X, r.ScreenSize.Y);
+        var ground = GroundBounds(g, style).Transform(toScreen);
+        if (!ground.Overlaps(screen)) return true;
+        var key = CacheKey(g, style);
+        var shift = Vector2.Zero;
+        var valid = ReferenceEquals(_cacheOwner, r) && _cache.IsValid && key == _cacheKey && SameLinearPart(toScreen, _cacheTransform);
+        if (valid)
+        {
+            shift = new Vector2(MathF.Round(toScreen.M31 - _cacheTransform.M31), MathF.Round(toScreen.M32 - _cacheTransform.M32));
+            var shown = new Rect(_cacheScreen.X + shift.X, _cacheScreen.Y + shift.Y, _cacheScreen.Width, _cacheScreen.Height);
+            var needed = ground.Intersect(screen);
+            valid = needed.X >= shown.X && needed.Y >= shown.Y && needed.Right <= shown.Right && needed.Top <= shown.Top;
+        }
+        if (!valid)
+        {
+            if (!RebuildCache(r, g, style, toScreen, ground, screen)) return false;
+            _cacheKey = key;
+            shift = Vector2.Zero;
+        }
+        DrawCachedRuns(r, g, style, toLocal, shift);
+        return true;
+    }
+
+    /// <summary>
+    /// Shows the cache only over runs of solid cells (plus what the outline and grass add around them): sampling
+    /// a large picture costs software GL several times what flat colour does, so the open sky is left out.
+    /// </summary>
+    private void DrawCachedRuns(IRenderer r, TileGrid g, Tileset style, in Matrix3x2 toLocal, Vector2 shift)
+    {
+        var ts = g.TileSize;
+        var margin = GroundMargin(g, style);
+        var target = new Rect(0f, 0f, _cache.Width, _cache.Height);
+        var origin = new Vector2(_cacheScreen.X, _cacheScreen.Y);
+        VisibleCells(r.Transform, r.ScreenSize, g, out var c0, out var c1, out var r0, out var r1);
+        for (var row = r0; row <= r1; row++)
+        {
+            var col = c0;
+            while (col <= c1)
+            {
+                if (!g.IsSolid(col, row))
+                {
+                    col++;
+                    continue;
+                }
+                var start = col;
+                while (col <= c1 && g.IsSolid(col, row)) col++;
+                var run = new Rect(start * ts, (g.Height - 1 - row) * ts, (col - start) * ts, ts).Inflate(margin);
+                // Whole target pixels, so every texel lands on one screen pixel.
+                var onTarget = run.Transform(_cacheTransform);
+                var x0 = MathF.Floor(onTarget.X - origin.X);
+                var y0 = MathF.Floor(onTarget.Y - origin.Y);
+                var source = Rect.FromMinMax(new Vector2(x0, y0), new Vector2(MathF.Ceiling(onTarget.Right - origin.X), MathF.Ceiling(onTarget.Top - origin.Y))).Intersect(target);
+                if (source.IsEmpty) continue;
+                var screen = new Rect(source.X + origin.X + shift.X, source.Y + origin.Y + shift.Y, source.Width, source.Height);
+                r.DrawRenderTarget(_cache, source, screen.Transform(toLocal), Color.White);
+            }
+        }
+    }
+
+    private bool RebuildCache(IRenderer r, TileGrid g, Tileset style, in Matrix3x2 toScreen, Rect ground, Rect screen)
+    {
+        var around = screen.Inflate(MathF.Max(screen.Width, screen.Height) * CacheMargin).Intersect(ground);
+        var x0 = MathF.Floor(around.X);
+        var y0 = MathF.Floor(around.Y);
+        var width = (int)MathF.Ceiling(around.Right) - (int)x0;
+        var height = (int)MathF.Ceiling(around.Top) - (int)y0;
+        if (width <= 0 || height <= 0 || width > MaxCacheSize || height > MaxCacheSize) return false;
+        if (!ReferenceEquals(_cacheOwner, r) || _cache.Width != width || _cache.Height != height)
+        {
+            ReleaseCache();
+            _cache = r.CreateRenderTarget(width, height);
+            _cacheOwner = r;
+            if (!_cache.IsValid) return false;
+        }
+        var toTarget = toScreen * Matrix3x2.CreateTranslation(-x0, -y0);
+        r.BeginRenderTarget(_cache, Color.Transparent);
+        r.PushTransform(toTarget);
+        VisibleCells(toTarget, new Vector2(width, height), g, out var c0, out var c1, out var r0, out var r1);
+        if (c0 <= c1 && r0 <= r1) DrawGround(r, g, style, c0, c1, r0, r1);
+        r.PopTransform();
+        r.EndRenderTarget();
+        _cacheTransform = toScreen;
+        _cacheScreen = new Rect(x0, y0, width, height);
+        return true;
+    }
+
+    private void ReleaseCache()
+    {
+        if (_cacheOwner is not null && _cache.IsValid) _cacheOwner.ReleaseRenderTarget(_cache);
+        _cache = RenderTarget.None;
+        _cacheOwner = null;
+        _cacheKey = 0;
+    }
+
+    /// <summary>The ground's extent in local units: the cells plus what the outline and grass overhang add.</summary>
+    private static Rect GroundBounds(TileGrid g, Tileset style)
+        => new Rect(0f, 0f, g.Width * g.TileSize, g.Height * g.TileSize).Inflate(GroundMargin(g, style));
+
+    private static float GroundMargin(TileGrid g, Tileset style) => g.TileSize * MathF.Max(0.1f, style.OutlineWidth + 0.06f);
+
+    private static bool SameLinearPart(in Matrix3x2 a, in Matrix3x2 b)
+    {
+        const float Tolerance = 1e-5f;
+        var scale = MathF.Max(MathF.Abs(a.M11) + MathF.Abs(a.M12), MathF.Abs(a.M21) + MathF.Abs(a.M22));
+        var eps = Tolerance * MathF.Max(scale, 1f);
+        return MathF.Abs(a.M11 - b.M11) <= eps && MathF.Abs(a.M12 - b.M12) <= eps && MathF.Abs(a.M21 - b.M21) <= eps && MathF.Abs(a.M22 - b.M22) <= eps;
+    }
+
+    /// <summary>A fingerprint of everything the ground's look depends on; never 0, which means "no cache".</summary>
+    private static int CacheKey(TileGrid g, Tileset s)
+    {
+        var h = new HashCode();
+        h.Add(g.Width);
+        h.Add(g.Height);
+        h.Add(g.TileSize);
+        foreach (var gid in g.Gids) h.Add(gid & TileGrid.GidMask);
+        h.Add(s.Stone);
+        h.Add(s.InnerStone);
+        h.Add(s.Mortar);
+        h.Add(s.Highlight);
+        h.Add(s.Grass);
+        h.Add(s.GrassShade);
+        h.Add(s.Outline);
+        h.Add(s.OutlineWidth);
+        h.Add(s.CornerRadius);
+        var key = h.ToHashCode();
+        return key == 0 ? 1 : key;
     }
 
     private static readonly Tileset DefaultStyle = new();
 
     /// <summary>The range of cells (inclusive) that the screen shows, one cell of margin around it.</summary>
-    private static void VisibleCells(IRenderer r, TileGrid g, out int c0, out int c1, out int r0, out int r1)
+    private static void VisibleCells(in Matrix3x2 toScreen, Vector2 screen, TileGrid g, out int c0, out int c1, out int r0, out int r1)
     {
         c0 = 0;
         r0 = 0;
         c1 = g.Width - 1;
         r1 = g.Height - 1;
-        if (!Matrix3x2.Invert(r.Transform, out var toLocal)) return;
-        var screen = r.ScreenSize;
+        if (!Matrix3x2.Invert(toScreen, out var toLocal)) return;
         var local = new Rect(0f, 0f, screen.X, screen.Y).Transform(toLocal);
         var ts = g.TileSize;
         c0 = Math.Max(c0, (int)MathF.Floor(local.X / ts) - 1);

@@ -8,9 +8,9 @@ using RlColor = Raylib_cs.Color;
 namespace TwinKeys.Engine.Backend;
 
 /// <summary>
-/// Draws through raylib into the open window. Transforms go to rlgl's vertex transform (applied on the CPU,
-/// so changing them does not break raylib's batch); back-face culling is off because world space is mirrored
-/// against the screen. Textures and fonts load on first use and stay cached until <see cref="Dispose"/>.
+/// Draws through raylib into the open window. Vertices are taken to screen pixels and cut to the clip here,
+/// so neither transforms nor clips break raylib's batch (each flush is costly on software GL); back-face
+/// culling is off because world space is mirrored against the screen. Textures and fonts load on first use and stay cached until <see cref="Dispose"/>.
 /// </summary>
 public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 {
@@ -19,11 +19,20 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     private const int MaxTextBytes = 2048;
     private const int TriangleChunk = 3 * 1024;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
 
     private readonly Dictionary<int, Texture2D> _textures = new();
     private readonly List<Font> _fonts = new();
+    private readonly Dictionary<int, RenderTexture2D> _targets = new();
     private readonly byte[] _utf8 = new byte[MaxTextBytes + 1];
-    private bool _matrixPushed;
+    private readonly List<Dictionary<int, int>> _glyphIndex = new();
+    private readonly PolygonClipper _clipper = new();
+    private readonly ClipVertex[] _poly = new ClipVertex[PolygonClipper.MaxInput];
+    private Matrix3x2 _toScreen = Matrix3x2.Identity;
+    private Rect? _clip;
     private string? _screenshotPath;
 
     /// <summary>When true (the default) <see cref="RendererBase.BeginFrame"/> and <see cref="RendererBase.EndFrame"/> also begin and end raylib's drawing.</summary>
@@ -55,73 +64,164 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         if (ManagesDrawing) Raylib.EndDrawing();
     }
 
-    protected override void OnTransformChanged(in Matrix3x2 toScreen)
-    {
-        if (toScreen.IsIdentity)
-        {
-            if (_matrixPushed)
-            {
-                Rlgl.PopMatrix();
-                _matrixPushed = false;
-            }
-            return;
-        }
-        if (!_matrixPushed)
-        {
-            Rlgl.PushMatrix();
-            _matrixPushed = true;
-        }
-        // rlgl takes column-major 4×4 for column vectors: the same 16 floats as a row-vector Matrix4x4.
-        var m = new Matrix4x4(toScreen);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&m);
-    }
+    protected override void OnTransformChanged(in Matrix3x2 toScreen) => _toScreen = toScreen;
 
     protected override void OnClipChanged(Rect? screenClip)
     {
         if (screenClip is not { } r)
         {
-            Raylib.EndScissorMode();
+            _clip = null;
             return;
         }
-        var x0 = (int)MathF.Floor(r.X);
-        var y0 = (int)MathF.Floor(r.Y);
-        var x1 = (int)MathF.Ceiling(r.Right);
-        var y1 = (int)MathF.Ceiling(r.Top);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        // Whole pixels, as a scissor box would have them.
+        var x0 = MathF.Floor(r.X);
+        var y0 = MathF.Floor(r.Y);
+        var x1 = MathF.Ceiling(r.Right);
+        var y1 = MathF.Ceiling(r.Top);
+        _clip = new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     protected override void OnFillTriangles(ReadOnlySpan<Vector2> vertices, ReadOnlySpan<Color> colors)
     {
-        for (var start = 0; start < vertices.Length; start += TriangleChunk)
+        var texture = Rlgl.GetTextureIdDefault();
+        if (_clip is not { } clip)
         {
-            var end = Math.Min(vertices.Length, start + TriangleChunk);
-            Rlgl.CheckRenderBatchLimit(end - start);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (var i = start; i < end; i++)
+            for (var start = 0; start + 2 < vertices.Length; start += TriangleChunk)
             {
-                var c = colors[i];
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.Vertex2f(vertices[i].X, vertices[i].Y);
+                var end = Math.Min(vertices.Length, start + TriangleChunk);
+                BeginTriangles(texture, end - start);
+                for (var i = start; i < end; i++)
+                {
+                    var c = colors[i];
+                    var p = Vector2.Transform(vertices[i], _toScreen);
+                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                    Rlgl.Vertex2f(p.X, p.Y);
+                }
+                Rlgl.End();
             }
-            Rlgl.End();
+            return;
+        }
+        Span<Vector2> tri = stackalloc Vector2[3];
+        for (var i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            for (var k = 0; k < 3; k++) tri[k] = Vector2.Transform(vertices[i + k], _toScreen);
+            var where = PolygonClipper.Classify(tri, clip);
+            if (where < 0) continue;
+            for (var k = 0; k < 3; k++) _poly[k] = new ClipVertex(tri[k], Vector2.Zero, ToVector(colors[i + k]));
+            EmitPolygon(texture, where > 0 ? _poly.AsSpan(0, 3) : _clipper.Clip(_poly.AsSpan(0, 3), clip));
         }
     }
 
     protected override void OnDrawTexturedQuad(TextureHandle texture, ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uvs, Color tint)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture((uint)texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        for (var i = 0; i < 4; i++)
+        Span<Vector2> screen = stackalloc Vector2[4];
+        for (var i = 0; i < 4; i++) screen[i] = Vector2.Transform(corners[i], _toScreen);
+        EmitQuad((uint)texture.Id, screen, uvs, tint);
+    }
+
+    /// <summary>A quad in screen pixels, cut to the clip, as two triangles so it joins the shapes' batch.</summary>
+    private void EmitQuad(uint texture, ReadOnlySpan<Vector2> screen, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        var where = _clip is { } clip ? PolygonClipper.Classify(screen, clip) : 1;
+        if (where < 0) return;
+        var color = ToVector(tint);
+        for (var i = 0; i < 4; i++) _poly[i] = new ClipVertex(screen[i], uvs[i], color);
+        EmitPolygon(texture, where > 0 ? _poly.AsSpan(0, 4) : _clipper.Clip(_poly.AsSpan(0, 4), _clip!.Value));
+    }
+
+    private static void EmitPolygon(uint texture, ReadOnlySpan<ClipVertex> polygon)
+    {
+        if (polygon.Length < 3) return;
+        BeginTriangles(texture, (polygon.Length - 2) * 3);
+        for (var i = 1; i + 1 < polygon.Length; i++)
         {
-            Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
-            Rlgl.Vertex2f(corners[i].X, corners[i].Y);
+            Put(polygon[0]);
+            Put(polygon[i]);
+            Put(polygon[i + 1]);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
+
+        static void Put(in ClipVertex v)
+        {
+            var c = v.Color;
+            Rlgl.Color4ub((byte)(c.X + 0.5f), (byte)(c.Y + 0.5f), (byte)(c.Z + 0.5f), (byte)(c.W + 0.5f));
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        }
+    }
+
+    /// <summary>
+    /// Opens a run of triangles on <paramref name="texture"/>. rlgl resets the texture when the primitive kind
+    /// changes, so it is set again inside; within one kind a texture change only adds a draw to the batch.
+    /// </summary>
+    private static void BeginTriangles(uint texture, int vertexCount)
+    {
+        Rlgl.CheckRenderBatchLimit(vertexCount);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+    }
+
+    private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
+
+    protected override RenderTarget OnCreateRenderTarget(int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(target)) return RenderTarget.None;
+        // Drawn back at whole-pixel offsets, texel for pixel: no filtering wanted.
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        _targets[(int)target.Id] = target;
+        return new RenderTarget((int)target.Id, width, height);
+    }
+
+    protected override void OnReleaseRenderTarget(RenderTarget target)
+    {
+        if (_targets.Remove(target.Id, out var t)) Raylib.UnloadRenderTexture(t);
+    }
+
+    protected override void OnBeginRenderTarget(RenderTarget target, Color clear)
+    {
+        if (!_targets.TryGetValue(target.Id, out var t)) return;
+        Raylib.BeginTextureMode(t);
+        Raylib.ClearBackground(ToRl(clear));
+        Rlgl.DisableBackfaceCulling();
+        // Colour blends as usual but coverage adds up, so the target holds premultiplied colour and shows
+        // exactly what drawing straight to the screen would have.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    protected override void OnEndRenderTarget()
+    {
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Raylib.EndTextureMode();
+        if (RaylibWindow.DrawingInto is { } frame) Raylib.BeginTextureMode(frame);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    protected override void OnDrawRenderTarget(RenderTarget target, Rect source, ReadOnlySpan<Vector2> corners, Color tint)
+    {
+        if (!_targets.TryGetValue(target.Id, out var t)) return;
+        Span<Vector2> screen = stackalloc Vector2[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 4; i++)
+        {
+            screen[i] = Vector2.Transform(corners[i], _toScreen);
+            min = Vector2.Min(min, screen[i]);
+            max = Vector2.Max(max, screen[i]);
+        }
+        var size = Vector2.Max(max - min, new Vector2(1e-6f));
+        // Targets are stored bottom row first.
+        for (var i = 0; i < 4; i++)
+        {
+            var f = (screen[i] - min) / size;
+            uvs[i] = new Vector2((source.X + MathF.Round(f.X) * source.Width) / target.Width, 1f - (source.Y + MathF.Round(f.Y) * source.Height) / target.Height);
+        }
+        // Ordinary blending, not premultiplied: a blend change flushes the batch and, on software GL, stalls
+        // the frame for milliseconds. Opaque and empty pixels come out exact either way.
+        EmitQuad(t.Texture.Id, screen, uvs, tint);
     }
 
     protected override TextureHandle OnLoadTexture(string fullPath, out string error)
@@ -150,6 +250,9 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts.Add(font);
+        var glyphs = new Dictionary<int, int>(font.GlyphCount);
+        for (var i = 0; i < font.GlyphCount; i++) glyphs.TryAdd(font.Glyphs[i].Value, i);
+        _glyphIndex.Add(glyphs);
         error = "";
         return new FontHandle(_fonts.Count);
     }
@@ -158,11 +261,57 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     protected override void OnDrawText(FontHandle font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
     {
-        Encode(text);
-        fixed (byte* p = _utf8)
+        // Glyph quads are laid out here rather than by raylib so they share the shapes' clip and batch.
+        var f = _fonts[font.Id - 1];
+        var glyphs = _glyphIndex[font.Id - 1];
+        var scale = size / f.BaseSize;
+        var pad = (float)f.GlyphPadding;
+        var atlas = new Vector2(f.Texture.Width, f.Texture.Height);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
+        var x = 0f;
+        var y = 0f;
+        var rest = text;
+        while (!rest.IsEmpty)
         {
-            Raylib.DrawTextEx(_fonts[font.Id - 1], (sbyte*)p, topLeft, size, 0f, ToRl(color));
+            if (Rune.DecodeFromUtf16(rest, out var rune, out var used) != System.Buffers.OperationStatus.Done) rune = Rune.ReplacementChar;
+            rest = rest[Math.Max(1, used)..];
+            var codepoint = rune.Value;
+            if (codepoint == '\n')
+            {
+                y += size;
+                x = 0f;
+                continue;
+            }
+            var index = GlyphIndex(glyphs, codepoint);
+            var rec = f.Recs[index];
+            var glyph = f.Glyphs[index];
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                var src = new Rect(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+                var px = topLeft.X + x + (glyph.OffsetX - pad) * scale;
+                var py = topLeft.Y + y + (glyph.OffsetY - pad) * scale;
+                var w = src.Width * scale;
+                var h = src.Height * scale;
+                corners[0] = Vector2.Transform(new Vector2(px, py), _toScreen);
+                corners[1] = Vector2.Transform(new Vector2(px, py + h), _toScreen);
+                corners[2] = Vector2.Transform(new Vector2(px + w, py + h), _toScreen);
+                corners[3] = Vector2.Transform(new Vector2(px + w, py), _toScreen);
+                uvs[0] = new Vector2(src.X, src.Y) / atlas;
+                uvs[1] = new Vector2(src.X, src.Top) / atlas;
+                uvs[2] = new Vector2(src.Right, src.Top) / atlas;
+                uvs[3] = new Vector2(src.Right, src.Y) / atlas;
+                EmitQuad(f.Texture.Id, corners, uvs, color);
+            }
+            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale;
         }
+    }
+
+    private static int GlyphIndex(Dictionary<int, int> glyphs, int codepoint)
+    {
+        if (glyphs.TryGetValue(codepoint, out var index)) return index;
+        // Unknown characters show as '?', as raylib draws them.
+        return glyphs.TryGetValue('?', out index) ? index : 0;
     }
 
     protected override Vector2 OnMeasureText(FontHandle font, ReadOnlySpan<char> text, float size)
@@ -176,10 +325,13 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     public void Dispose()
     {
+        foreach (var target in _targets.Values) Raylib.UnloadRenderTexture(target);
+        _targets.Clear();
         foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
         foreach (var font in _fonts) Raylib.UnloadFont(font);
         _fonts.Clear();
+        _glyphIndex.Clear();
     }
 
     private void Encode(ReadOnlySpan<char> text)
