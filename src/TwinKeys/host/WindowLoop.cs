@@ -35,6 +35,7 @@ internal sealed class WindowLoop
         // Only a change counts: a window that never had focus (a virtual display) is not paused.
         var focused = window.HasPlayer;
         var frameTimes = new FrameTimes();
+        var drawTimes = new FrameTimes();
         double lastDraw = -1;
         long batches = 0, calls = 0, triangles = 0, drawn = 0;
 
@@ -69,11 +70,20 @@ internal sealed class WindowLoop
                     ran++;
                 }
                 if (ran == MaxCatchUpFrames) owed = Math.Min(owed, GameTime.FrameDuration);
+                if (ran == 0 && drawn > 0)
+                {
+                    // Nothing new to show: wait for the next frame rather than drawing the same picture again.
+                    var due = (GameTime.FrameDuration - owed) * 1000.0;
+                    if (due > 1.0) Thread.Sleep((int)Math.Max(1.0, due - 1.0));
+                    continue;
+                }
 
+                var drawStart = clock.Elapsed.TotalMilliseconds;
                 window.BeginDraw(Night);
                 presenter.Draw(runtime);
                 window.EndDraw();
                 var drawnAt = clock.Elapsed.TotalMilliseconds;
+                drawTimes.Add(drawnAt - drawStart);
                 if (lastDraw >= 0) frameTimes.Add(drawnAt - lastDraw);
                 else Log.Info($"window: first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
                 lastDraw = drawnAt;
@@ -92,8 +102,9 @@ internal sealed class WindowLoop
         finally
         {
             var (median, worst) = frameTimes.Summary();
+            var (drawMedian, drawWorst) = drawTimes.Summary();
             if (drawn > 0)
-                Log.Info($"window: {drawn} frames drawn; over the last {frameTimes.Count}: median {median:F2} ms, worst {worst:F2} ms; per frame {calls / (double)drawn:F0} draw calls ({triangles / (double)drawn:F0} triangles) in about {batches / (double)drawn:F1} batches");
+                Log.Info($"window: {drawn} frames drawn; over the last {frameTimes.Count}: median {median:F2} ms, worst {worst:F2} ms between frames, drawing itself median {drawMedian:F2} ms, worst {drawWorst:F2} ms; per frame {calls / (double)drawn:F0} draw calls ({triangles / (double)drawn:F0} triangles) in about {batches / (double)drawn:F1} batches");
             if (options.Screenshot is { } path && !window.SaveLastFrame(path))
                 Log.Error($"--screenshot: could not write '{path}'");
         }
