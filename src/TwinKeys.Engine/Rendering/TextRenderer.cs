@@ -8,10 +8,10 @@ namespace TwinKeys.Engine.Rendering;
 /// </summary>
 public sealed class TextRenderer : Renderer
 {
+    // Four diagonal copies read as a full outline and cost half of eight on a software renderer.
     private static readonly Vector2[] OutlineDirections =
     [
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+        new(0.8f, 0.8f), new(-0.8f, 0.8f), new(0.8f, -0.8f), new(-0.8f, -0.8f),
     ];
 
     private char[] _chars = new char[32];

@@ -15,10 +15,11 @@ public sealed class UILabel : UIGraphic
 {
     private const int MaxDepth = 8;
 
+    // Four diagonal copies read as a full outline at UI sizes and cost half of eight on a software
+    // renderer, where every glyph quad is filled pixel by pixel.
     private static readonly Vector2[] OutlineDirections =
     {
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+        new(0.8f, 0.8f), new(-0.8f, 0.8f), new(0.8f, -0.8f), new(-0.8f, -0.8f),
     };
 
     private char[] _chars = new char[32];
