@@ -252,15 +252,16 @@ public class UIImage : UIGraphic
 
     private void DrawShadow(IRenderer renderer, Rect rect, float alpha)
     {
-        // A few widening layers of low alpha read as a soft edge without a blur pass.
-        const int layers = 3;
+        // Two widening layers of low alpha read as a soft edge without a blur pass; each layer fills the
+        // whole shape again, which software GL pays for pixel by pixel, so there are no more than two.
+        const int layers = 2;
         var body = rect with { X = rect.X + ShadowOffset.X, Y = rect.Y + ShadowOffset.Y };
         var soft = MathF.Max(0f, ShadowSoftness);
         var count = soft > 0f ? layers : 1;
         for (var i = 0; i < count; i++)
         {
             var grow = soft * (i + 1) / (count + 1) - soft * 0.5f;
-            var color = Shade(ShadowColor, alpha * (count == 1 ? 1f : 0.45f));
+            var color = Shade(ShadowColor, alpha * (count == 1 ? 1f : 0.55f));
             var r = body.Inflate(grow);
             switch (Shape)
             {
