@@ -10,6 +10,9 @@ namespace TwinKeys.Kit.Controller;
 // through however far one step goes.
 public partial class CharacterController2D
 {
+    /// <summary>World up (y up), the direction of ceiling casts; its opposite is the ground cast.</summary>
+    private static readonly Vector2 WorldUp = new(0f, 1f);
+
     private const int MaxSubsteps = 256;
 
     private Vector2 CastSize => Vector2.Max(_half * 2f - new Vector2(SkinWidth * 2f), new Vector2(0.01f));
@@ -135,7 +138,7 @@ public partial class CharacterController2D
 
     private bool MoveUp(ref Vector2 center, float dy)
     {
-        if (!Cast(center, Vector2.UnitY, dy + SkinWidth, SolidMask, out var hit) || (hit.Distance == 0f && IsMovingCollider(hit.Collider)))
+        if (!Cast(center, WorldUp, dy + SkinWidth, SolidMask, out var hit) || (hit.Distance == 0f && IsMovingCollider(hit.Collider)))
         {
             center.Y += dy;
             return false;
@@ -164,7 +167,7 @@ public partial class CharacterController2D
         var side = new Vector2(MathF.Sign(shift), 0f);
         if (Cast(center, side, MathF.Abs(shift) + SkinWidth, SolidMask, out _)) return false;
         var moved = center + new Vector2(shift, 0f);
-        if (Cast(moved, Vector2.UnitY, dy + SkinWidth, SolidMask, out _)) return false;
+        if (Cast(moved, WorldUp, dy + SkinWidth, SolidMask, out _)) return false;
         center = moved + new Vector2(0f, dy);
         return true;
     }
@@ -172,11 +175,11 @@ public partial class CharacterController2D
     /// <summary>The nearest ground below: solid platforms, and one-way platforms the box is above.</summary>
     private bool CastDown(Vector2 center, float distance, out RaycastHit hit)
     {
-        var solid = Cast(center, -Vector2.UnitY, distance, SolidMask, out hit);
+        var solid = Cast(center, -WorldUp, distance, SolidMask, out hit);
         // A moving platform touching or inside the box (one that pushes from the side) is no floor.
-        if (solid && hit.Distance == 0f && IsMovingCollider(hit.Collider)) solid = Cast(center, -Vector2.UnitY, distance, PlatformMask & ~MovingPlatformMask & ~OneWayPlatformMask, out hit);
+        if (solid && hit.Distance == 0f && IsMovingCollider(hit.Collider)) solid = Cast(center, -WorldUp, distance, PlatformMask & ~MovingPlatformMask & ~OneWayPlatformMask, out hit);
         if (OneWayPlatformMask.Bits == 0 || _ignoreOneWayTimer > 0f) return solid;
-        if (!Cast(center, -Vector2.UnitY, distance, OneWayPlatformMask, out var oneWay)) return solid;
+        if (!Cast(center, -WorldUp, distance, OneWayPlatformMask, out var oneWay)) return solid;
         if (oneWay.Normal.Y <= 0.3f) return solid;
         if (oneWay.Distance == 0f)
         {
