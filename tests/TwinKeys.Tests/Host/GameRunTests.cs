@@ -8,48 +8,39 @@ namespace TwinKeys.Tests.Host;
 
 /// <summary>Whole runs of the real game set-up, headless, as the command line starts them.</summary>
 [Collection(HostCollection.Name)]
-public sealed class GameRunTests : IDisposable
+public sealed class GameRunTests : GameRunTestBase
 {
-    private readonly TempFolder _temp = new();
-
-    public void Dispose()
-    {
-        _temp.Dispose();
-        PlatformServices.Reset();
-        AdsManager.ResetTuning();
-        Config.ResetForRun();
-    }
 
     private (int Code, JsonElement Report, string Errors) Run(string args, string report)
     {
         var errors = new StringWriter();
-        var code = HostProgram.Run((args + $" --report {_temp.File(report)}").Split(' ', StringSplitOptions.RemoveEmptyEntries),
+        var code = HostProgram.Run((args + $" --report {Temp.File(report)}").Split(' ', StringSplitOptions.RemoveEmptyEntries),
             GameComposition.Configure, new StringWriter(), errors);
-        var json = File.Exists(_temp.File(report)) ? JsonDocument.Parse(File.ReadAllText(_temp.File(report))).RootElement : default;
+        var json = File.Exists(Temp.File(report)) ? JsonDocument.Parse(File.ReadAllText(Temp.File(report))).RootElement : default;
         return (code, json, errors.ToString());
     }
 
     [Fact]
     public void The_sandbox_runs_its_physics_the_same_way_twice()
     {
-        var replay = _temp.Write("idle.tas", "120\n1,J\n180\n");
-        var (code, first, errors) = Run($"--headless --scene Sandbox --seed 4 --input {replay} --frames 300 --data-dir {_temp.File("a")}", "a.json");
+        var replay = Temp.Write("idle.tas", "120\n1,J\n180\n");
+        var (code, first, errors) = Run($"--headless --scene Sandbox --seed 4 --input {replay} --frames 300 --data-dir {Temp.File("a")}", "a.json");
         Assert.True(code == 0, errors);
-        var (_, second, _) = Run($"--headless --scene Sandbox --seed 4 --input {replay} --frames 300 --data-dir {_temp.File("b")}", "b.json");
+        var (_, second, _) = Run($"--headless --scene Sandbox --seed 4 --input {replay} --frames 300 --data-dir {Temp.File("b")}", "b.json");
 
         Assert.Equal(300, first.GetProperty("frame").GetInt64());
         Assert.Equal(0, first.GetProperty("errors").GetArrayLength());
         Assert.Equal(first.GetProperty("stateHash").GetString(), second.GetProperty("stateHash").GetString());
 
         // The crates really moved: a run that stops earlier ends elsewhere.
-        var (_, early, _) = Run($"--headless --scene Sandbox --seed 4 --frames 30 --data-dir {_temp.File("c")}", "c.json");
+        var (_, early, _) = Run($"--headless --scene Sandbox --seed 4 --frames 30 --data-dir {Temp.File("c")}", "c.json");
         Assert.NotEqual(first.GetProperty("stateHash").GetString(), early.GetProperty("stateHash").GetString());
     }
 
     [Fact]
     public void The_boot_scene_leaves_for_the_first_scene_and_logs_the_session()
     {
-        var data = _temp.File("boot");
+        var data = Temp.File("boot");
         var (code, report, errors) = Run($"--headless --scene Splash --frames 120 --data-dir {data}", "boot.json");
         Assert.True(code == 0, errors);
         var expected = File.Exists(TwinKeys.Engine.ContentPaths.Resolve("levels/level-01.tmj")) ? "Level 1" : "Main";
@@ -63,7 +54,7 @@ public sealed class GameRunTests : IDisposable
     [Fact]
     public void A_player_who_has_left_a_level_boots_into_the_menu()
     {
-        var data = _temp.File("returning");
+        var data = Temp.File("returning");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), """{"version":1,"values":{"LastScene":{"text":"Level 2"},"CurrentScene":{"text":"Level 3"}}}""");
         var (code, report, errors) = Run($"--headless --scene Splash --frames 120 --data-dir {data}", "menu.json");
@@ -75,8 +66,8 @@ public sealed class GameRunTests : IDisposable
     [Fact]
     public void Bad_remote_tuning_values_leave_the_run_on_built_in_values()
     {
-        var remote = _temp.Write("remote.json", """{"COIN_ITEM": "many", "ADD_COINS_LAST_WIN": -4}""");
-        var (code, report, errors) = Run($"--headless --scene Splash --frames 60 --remote-config {remote} --data-dir {_temp.File("r")}", "remote.json.report");
+        var remote = Temp.Write("remote.json", """{"COIN_ITEM": "many", "ADD_COINS_LAST_WIN": -4}""");
+        var (code, report, errors) = Run($"--headless --scene Splash --frames 60 --remote-config {remote} --data-dir {Temp.File("r")}", "remote.json.report");
         Assert.True(code == 0, errors);
         Assert.Equal(0, report.GetProperty("errors").GetArrayLength());
         Assert.Equal(50, Config.COIN_ITEM);
@@ -86,7 +77,7 @@ public sealed class GameRunTests : IDisposable
     [Fact]
     public void An_unusable_data_folder_is_reported_and_the_game_runs_on()
     {
-        var blocker = _temp.Write("not-a-folder", "x");
+        var blocker = Temp.Write("not-a-folder", "x");
         var (code, report, errors) = Run($"--headless --scene Splash --frames 120 --data-dir {Path.Combine(blocker, "data")}", "nodata.json");
         Assert.Equal(0, code);
         Assert.Contains("cannot be used", errors);

@@ -17,17 +17,8 @@ using TwinKeys.Tests.Host;
 namespace TwinKeys.Tests.Kit;
 
 [Collection(HostCollection.Name)]
-public sealed class KitPlaygroundTests : IDisposable
+public sealed class KitPlaygroundTests : GameRunTestBase
 {
-    private readonly TempFolder _temp = new();
-
-    public void Dispose()
-    {
-        _temp.Dispose();
-        PlatformServices.Reset();
-        AdsManager.ResetTuning();
-        Config.ResetForRun();
-    }
 
     [Fact]
     public void The_playground_builds_every_kit_prefab_without_an_error_and_hands_control_to_the_first_character()
@@ -88,9 +79,9 @@ public sealed class KitPlaygroundTests : IDisposable
     {
         var lift = float.NaN;
         var deaths = -1;
-        var report = _temp.File(name + ".json");
+        var report = Temp.File(name + ".json");
         var errors = new StringWriter();
-        var args = $"--headless --scene KitPlayground --seed 3 --input {replay} --data-dir {_temp.File(name)} --report {report}";
+        var args = $"--headless --scene KitPlayground --seed 3 --input {replay} --data-dir {Temp.File(name)} --report {report}";
         var code = HostProgram.Run(args.Split(' '), host =>
         {
             GameComposition.Configure(host);
@@ -126,7 +117,7 @@ public sealed class KitPlaygroundTests : IDisposable
     public void A_broken_kit_object_fails_the_load_with_one_error_naming_it(string prefab, string shape, string reason)
     {
         var body = shape.TrimStart('{');
-        var map = _temp.Write("broken.tmj", $$"""
+        var map = Temp.Write("broken.tmj", $$"""
             {"width":4,"height":4,"tilewidth":64,"tileheight":64,"orientation":"orthogonal","type":"map","version":"1.8",
              "layers":[{"type":"objectgroup","id":1,"name":"objects","visible":true,"opacity":1,"x":0,"y":0,
                "objects":[{"id":7,"name":"broken","type":"{{prefab}}","x":64,"y":128,"rotation":0,"visible":true,{{body}}]}],

@@ -14,24 +14,15 @@ namespace TwinKeys.Tests.Levels;
 /// it must win without a death, take every coin of the map, and leave the progress a win stores.
 /// </summary>
 [Collection(HostCollection.Name)]
-public sealed class LevelReplayTests : IDisposable
+public sealed class LevelReplayTests : GameRunTestBase
 {
-    private readonly TempFolder _temp = new();
-
-    public void Dispose()
-    {
-        _temp.Dispose();
-        PlatformServices.Reset();
-        AdsManager.ResetTuning();
-        Config.ResetForRun();
-    }
 
     public static TheoryData<int> Levels() => new() { 1, 2, 3, 4, 5 };
 
     private (JsonElement Report, string DataDir) Play(int level, string name)
     {
-        var data = _temp.File(name);
-        var report = _temp.File(name + ".json");
+        var data = Temp.File(name);
+        var report = Temp.File(name + ".json");
         var replay = ContentPaths.Resolve($"replays/level-{level:00}.tas");
         var errors = new StringWriter();
         var args = $"--headless --level {level} --seed 7 --input {replay} --data-dir {data} --report {report}";
