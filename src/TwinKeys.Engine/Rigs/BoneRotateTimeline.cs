@@ -1,25 +1,17 @@
 namespace TwinKeys.Engine.Rigs;
 
-public sealed class BoneRotateTimeline : RigTimeline
+public sealed class BoneRotateTimeline : BoneTimeline
 {
-    private readonly KeyedCurve _curve;
-
     /// <param name="curve">One channel: degrees added to the setup rotation.</param>
-    public BoneRotateTimeline(int bone, KeyedCurve curve) : base(BoneProperty(bone, 0))
+    public BoneRotateTimeline(int bone, KeyedCurve curve)
+        : base(bone, 0, curve, 1, "rotation")
     {
-        if (curve.Channels != 1) throw new ArgumentException("rotation keys have one channel", nameof(curve));
-        Bone = bone;
-        _curve = curve;
     }
-
-    public int Bone { get; }
-
-    public override float LastTime => _curve.LastTime;
 
     public override void Apply(RigPose pose, float time, float alpha)
     {
         ref var local = ref pose.GetLocal(Bone);
-        var target = pose.Rig.Bones[Bone].Rotation + _curve.Sample(time, 0);
+        var target = pose.Rig.Bones[Bone].Rotation + Curve.Sample(time, 0);
         if (alpha >= 1f)
         {
             local.Rotation = target;
