@@ -27,7 +27,6 @@ public static partial class KitPrefabs
     public static void Register(PrefabRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        KitLayers.Define();
         registry.Register("KitCharacter", BuildCharacter);
         registry.Register("LevelSetup", BuildLevelSetup);
         registry.Register("PathPlatform", BuildPathPlatform);
@@ -56,8 +55,8 @@ public static partial class KitPrefabs
         box.Offset = new Vector2(0f, CharacterSize.Y * 0.5f);
         var controller = obj.AddComponent<CharacterController2D>();
         controller.PlatformMask = KitLayers.Solid;
-        controller.MovingPlatformMask = LayerSet.Of(KitLayers.MovingPlatforms);
-        controller.OneWayPlatformMask = LayerSet.Of(KitLayers.OneWayPlatforms);
+        controller.MovingPlatformMask = KitLayers.Moving;
+        controller.OneWayPlatformMask = KitLayers.OneWay;
         var character = obj.AddComponent<Character>();
         character.CharacterType = CharacterType.AI;
         character.PlayerID = "";
