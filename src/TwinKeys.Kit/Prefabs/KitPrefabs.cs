@@ -28,7 +28,6 @@ public static partial class KitPrefabs
     public static void Register(PrefabRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        KitLayers.Define();
         registry.Declare("KitCharacter", BuildCharacter).Color("#ff3ba7ff")
             .Int("order", 0).Float("walkSpeed", 7f).Float("jumpHeight", 3f).Int("numberOfJumps", 1)
             .Enum("initialFacingDirection", FacingDirection.Right);
@@ -61,8 +60,8 @@ public static partial class KitPrefabs
         box.Offset = new Vector2(0f, CharacterSize.Y * 0.5f);
         var controller = obj.AddComponent<CharacterController2D>();
         controller.PlatformMask = KitLayers.Solid;
-        controller.MovingPlatformMask = LayerSet.Of(KitLayers.MovingPlatforms);
-        controller.OneWayPlatformMask = LayerSet.Of(KitLayers.OneWayPlatforms);
+        controller.MovingPlatformMask = KitLayers.Moving;
+        controller.OneWayPlatformMask = KitLayers.OneWay;
         var character = obj.AddComponent<Character>();
         character.CharacterType = CharacterType.AI;
         character.PlayerID = "";
