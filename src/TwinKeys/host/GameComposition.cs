@@ -78,6 +78,9 @@ public static class GameComposition
 
         var sound = SoundManager.Create(runtime, null, Path.Combine(dataDir, "sound.json"));
         AudioStartup.Begin(runtime, ContentPaths.Resolve("audio"), options.Headless).Ready += audio => sound.Audio = audio;
+        // Screen sounds and music: one manager over the same device and the same stored switches.
+        Utilities.Components.HybirdAudioManager.Create(runtime);
+        SceneMusic.Create(runtime);
         VibrationManager.Create(runtime, store);
 
         // The level's on-screen controls press the logical buttons like any device.
