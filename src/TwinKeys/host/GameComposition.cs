@@ -35,6 +35,9 @@ public static class GameComposition
         Randomize.Source = options.Seed is { } seed ? new Random(seed) : new Random();
 
         host.Bindings = LoadBindings(store);
+        var keys = PlayerKeyBindings.Current;
+        keys.Bindings = host.Bindings;
+        keys.Store = store;
 
         var settings = ServiceSettings.Load(ContentPaths.Resolve("data/services.json"));
         var queue = new MainThreadQueue();

@@ -4,6 +4,7 @@ using TwinKeys.Engine.Maps;
 using TwinKeys.Kit.Prefabs;
 using TwinKeys.Level.Rig;
 using TwinKeys.Level.Sandbox;
+using TwinKeys.Level.Tutorials;
 
 namespace TwinKeys.Host;
 
@@ -23,6 +24,7 @@ public static class GamePrefabs
         LevelPrefabs.Register(registry);
         KitPrefabs.Register(registry);
         LevelRigPrefab.Register(registry);
+        TutorialPrefabs.Register(registry);
         return registry;
     }
 }
