@@ -44,6 +44,9 @@ public sealed class SettingsStore : IBackgroundWrite
     /// in memory only (flushes succeed and write nothing). The directory is created by the first flush.
     /// </summary>
     /// <param name="clock">Names set-aside corrupt files; the system clock when not given.</param>
+    private int _holds;
+    private bool _flushHeld;
+
     public SettingsStore(string? dataDirectory, WallClock? clock = null)
     {
         _clock = clock ?? new WallClock();
@@ -125,6 +128,11 @@ public sealed class SettingsStore : IBackgroundWrite
         }
         TakeBackgroundFailure();
         if (!_dirty) return;
+        if (_holds > 0)
+        {
+            _flushHeld = true;
+            return;
+        }
         lock (_handoff)
         {
             _next.ResetWrittenCount();
@@ -142,6 +150,11 @@ public sealed class SettingsStore : IBackgroundWrite
     public bool Flush()
     {
         if (FilePath is null) return true;
+        if (_holds > 0)
+        {
+            if (_dirty) _flushHeld = true;
+            return true;
+        }
         Writer?.Drain();
         TakeBackgroundFailure();
         if (!_dirty) return true;
@@ -203,6 +216,24 @@ public sealed class SettingsStore : IBackgroundWrite
                 return false;
             }
         }
+    }
+
+    /// <summary>
+    /// Holds every flush until the returned batch ends, then flushes once, so that values written together (a
+    /// reward and the mark that it was paid) reach the disk together or not at all. Batches nest.
+    /// </summary>
+    public SettingsBatch Batch()
+    {
+        _holds++;
+        return new SettingsBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (_holds == 0) return;
+        if (--_holds > 0 || !_flushHeld) return;
+        _flushHeld = false;
+        Save();
     }
 
     private bool TryGet(string key, StoredKind kind, out StoredValue value)

@@ -80,6 +80,9 @@ public static class GameComposition
 
         var sound = SoundManager.Create(runtime, null, Path.Combine(dataDir, "sound.json"));
         AudioStartup.Begin(runtime, ContentPaths.Resolve("audio"), options.Headless).Ready += audio => sound.Audio = audio;
+        // Screen sounds and music: one manager over the same device and the same stored switches.
+        Utilities.Components.HybirdAudioManager.Create(runtime);
+        SceneMusic.Create(runtime);
         VibrationManager.Create(runtime, store);
 
         // The level's on-screen controls press the logical buttons like any device.
@@ -95,6 +98,7 @@ public static class GameComposition
         host.Report.SetField(ReportBuilder.StoredCurrentScene, () => Config.currentScene);
         KitReportFields.Attach(host);
         LevelReportFields.Attach(host);
+        ReplayCheckpointWatcher.Attach(host);
 
         host.Exiting += () =>
         {

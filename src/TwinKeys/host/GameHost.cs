@@ -21,6 +21,9 @@ public sealed class GameHost
     private readonly TextWriter _errorOutput;
     private readonly CompositeInputSource _sources = new();
     private ReplayInputSource? _replay;
+
+    /// <summary>The replay that drives this run (<c>--input</c>), once input is prepared.</summary>
+    public ReplayInputSource? ReplaySource => _replay;
     private ReplayRecorder? _recorder;
     private long _replayEndFrame = -1;
     private int _errorsAtStart;

@@ -18,7 +18,7 @@ namespace TwinKeys.Tests.Levels;
 public sealed partial class ReplayAllocationTests : GameRunTestBase
 {
     private const int FirstSecond = 60;
-    private const int EventFrames = 6;
+    private const int EventFrames = 8;
     private const long EventFrameBytes = 13 * 1024;
 
     public static TheoryData<int> Replays()
