@@ -318,10 +318,10 @@ public class BaseAudioManager : Component
         var elapsed = 0f;
         while (true)
         {
+            yield return null;
             elapsed += Time.DeltaTime;
             if (elapsed >= seconds) break;
             if (mMusicSource is { } music) music.Volume = Lerp(from, to, elapsed / seconds);
-            yield return null;
         }
         if (mMusicSource is { } source)
         {
