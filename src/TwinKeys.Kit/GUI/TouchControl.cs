@@ -14,6 +14,7 @@ public abstract class TouchControl : Component
 {
     private bool _touched;
     private bool _deviceWasHeld;
+    private bool _pressNotTaken;
 
     /// <summary>Where the control lies on the canvas; the UI layer supplies it.</summary>
     public ICanvasHitArea? HitArea { get; set; }
@@ -34,6 +35,18 @@ public abstract class TouchControl : Component
     public ButtonState State { get; private set; }
 
     public bool IsPressed => State.Held;
+
+    /// <summary>
+    /// True once after a press of the control itself (pointer or touch), even if the control was hidden in the
+    /// same frame: whoever feeds the control into the input frame takes it, so a press that hides its button
+    /// (a hint's last press) still acts.
+    /// </summary>
+    public bool TakePress()
+    {
+        var pressed = _pressNotTaken;
+        _pressNotTaken = false;
+        return pressed;
+    }
 
     /// <summary>Touch input from the UI layer: held while true.</summary>
     public void SetTouched(bool touched) => _touched = touched;
@@ -60,6 +73,7 @@ public abstract class TouchControl : Component
         var deviceHeld = Interactable && StandsForHeld(input);
         var deviceDown = deviceHeld && !_deviceWasHeld && !wasHeld;
         _deviceWasHeld = deviceHeld;
+        if (State.Down) _pressNotTaken = true;
         if (State.Down || (deviceDown && !held)) OnPressedFirstTime();
         if (held) Pressed?.Invoke();
         if (State.Up) OnReleased();
