@@ -77,8 +77,15 @@ public class StickmanLevelManager : LevelManager
         if (PlayerPrefabs.Count == 0 && SceneCharacters.Count == 0 && Players.Count == 0) yield break;
         CameraEvent.Trigger(CameraEventType.StopFollowing);
         CharacterSwapManager.SwapDisabled = true;
-        yield return Wait.ForSeconds(RespawnDelay);
-        CharacterSwapManager.SwapDisabled = false;
+        try
+        {
+            yield return Wait.ForSeconds(RespawnDelay);
+        }
+        finally
+        {
+            // Also when the level is left (home, restart) before the figure is back.
+            CharacterSwapManager.SwapDisabled = false;
+        }
 
         var game = GameManager.Instance;
         if (game.MaximumLives > 0)
