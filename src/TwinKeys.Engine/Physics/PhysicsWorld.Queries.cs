@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld
     private FixtureInfo? _qBestPart;
     private int _qBestChild;
     private Transform? _qIgnore;
+    private bool _qBodiesOnly;
 
     /// <summary>Teleports bodies and static colliders whose objects code moved since the last step.</summary>
     public void SyncTransforms()
@@ -118,7 +119,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Sweeps a box (size in world units, rotation in degrees) and reports the first collider it would touch.</summary>
     /// <param name="ignore">Colliders on this object or its children are passed over (a probe that must not see its owner).</param>
-    public bool BoxCast(Vector2 center, Vector2 size, float angle, Vector2 direction, float distance, LayerSet layers, out RaycastHit hit, bool hitTriggers = false, Transform? ignore = null)
+    /// <param name="bodiesOnly">Only colliders with a rigidbody count: what can move, not the terrain.</param>
+    public bool BoxCast(Vector2 center, Vector2 size, float angle, Vector2 direction, float distance, LayerSet layers, out RaycastHit hit, bool hitTriggers = false, Transform? ignore = null, bool bodiesOnly = false)
     {
         hit = default;
         if (!(size.X > 0f && size.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(size), size, "box size must be positive");
@@ -126,8 +128,10 @@ public sealed partial class PhysicsWorld
         var half = size * 0.5f;
         var extents = RotatedExtents(half, angle);
         _qIgnore = ignore;
+        _qBodiesOnly = bodiesOnly;
         var found = ShapeCast(_castShapes.Box(half), center, angle, extents, dir, distance, out hit);
         _qIgnore = null;
+        _qBodiesOnly = false;
         return found;
     }
 
@@ -358,6 +362,7 @@ public sealed partial class PhysicsWorld
         var proxy = _world.ContactManager.BroadPhase.GetProxy(proxyId);
         if (proxy.Fixture.Tag is not FixtureInfo info || !Accept(info.Collider)) return true;
         if (_qIgnore is not null && (info.Collider.Transform == _qIgnore || info.Collider.Transform.IsChildOf(_qIgnore))) return true;
+        if (_qBodiesOnly && info.Collider.AttachedRigidbody is null) return true;
         var body = proxy.Fixture.Body;
         var input = _toiInput;
         input.ProxyA = _qProxy;
