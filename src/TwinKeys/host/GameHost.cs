@@ -112,10 +112,7 @@ public sealed class GameHost
             }
 
             setup?.Invoke(this);
-            var start = PrepareScenes();
-            PrepareInput();
-
-            Runtime.Scenes.LoadNow(start);
+            Begin();
             if (Options.Headless) RunHeadless();
             else new WindowLoop(this).Run();
         }
@@ -143,8 +140,21 @@ public sealed class GameHost
         return exitCode;
     }
 
+    /// <summary>
+    /// Registers the start scene and the input the options ask for and loads that scene; returns its name.
+    /// <see cref="Run"/> does this itself; a caller that drives the frames (a benchmark) calls it once and
+    /// then runs frames until <see cref="ShouldStop"/>.
+    /// </summary>
+    public string Begin()
+    {
+        var start = PrepareScenes();
+        PrepareInput();
+        Runtime.Scenes.LoadNow(start);
+        return start;
+    }
+
     /// <summary>True once the run should end: frame count reached, replay over (plus one second), or quit asked for.</summary>
-    internal bool ShouldStop()
+    public bool ShouldStop()
     {
         if (QuitRequested) return true;
         long frame = Runtime.Time.FrameCount;
