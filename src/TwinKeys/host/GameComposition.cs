@@ -1,5 +1,6 @@
 using TwinKeys.Core;
 using TwinKeys.Core.Panels;
+using TwinKeys.Core.Session;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Storage;
@@ -64,7 +65,8 @@ public static class GameComposition
         pump.Pumps.Add(analyticsLog.Pump);
         pump.Pumps.Add(attribution.Pump);
         SplashScene.AddRunWideObjects(runtime);
-        runtime.Scenes.Persistent.CreateObject(nameof(AdCardOverlay)).AddComponent(new AdCardOverlay { Ads = ads });
+        var adCards = runtime.Scenes.Persistent.CreateObject(nameof(AdCardOverlay)).AddComponent(new AdCardOverlay { Ads = ads });
+        host.InputCapture = adCards.Capture;
         runtime.Scenes.Persistent.CreateObject(nameof(ReviewDialogOverlay)).AddComponent(new ReviewDialogOverlay { Review = review });
 
         host.ApplicationPaused += paused =>
@@ -75,7 +77,10 @@ public static class GameComposition
             // A level that loses the player pauses through its own pause panel; coming back leaves it
             // to the player to resume.
             // A revive or offer panel already holds the game (time scale 0); the pause panel stays shut then.
-            if (paused && runtime.Time.TimeScale > 0f && GameManager.TryGetInstance() is { Paused: false }) KitEvent.Trigger(KitEventType.TogglePause);
+            // A level already won or being left has nothing to pause for.
+            if (paused && runtime.Time.TimeScale > 0f && GameManager.TryGetInstance() is { Paused: false }
+                && StickmanManager.TryGetInstance() is not { IsLeaving: true })
+                KitEvent.Trigger(KitEventType.TogglePause);
         };
 
         var sound = SoundManager.Create(runtime, null, Path.Combine(dataDir, "sound.json"));
