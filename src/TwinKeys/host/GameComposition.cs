@@ -88,6 +88,7 @@ public static class GameComposition
         host.Report.SetField(ReportBuilder.Coins, () => Config.currentCoins);
         host.Report.SetField(ReportBuilder.StoredCurrentScene, () => Config.currentScene);
         KitReportFields.Attach(host);
+        MenuReportFields.Attach(host);
         LevelReportFields.Attach(host);
 
         host.Exiting += () =>

@@ -20,7 +20,7 @@ public static class SceneCatalog
     public static void Register(SceneManager scenes, PrefabRegistry prefabs)
     {
         scenes.Register(SplashScene.Name, SplashScene.Build);
-        scenes.Register(BootDecision.MainScene, MainMenuPlaceholder.Build);
+        scenes.Register(BootDecision.MainScene, MainMenuScene.Build);
         var levels = ContentPaths.Resolve("levels");
         for (var n = 1; n <= 99; n++)
         {
