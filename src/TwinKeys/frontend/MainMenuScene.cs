@@ -220,7 +220,7 @@ public static class MainMenuScene
         system.BurstCount = 22;
         system.Colors = shape == UIParticleShape.Coin ? [color, new Color(0xFF, 0xD8, 0x5E)] : [color, new Color(0xFF, 0x7A, 0x60)];
         system.StartSize = shape == UIParticleShape.Coin ? 46f : 50f;
-        system.Lifetime = 1.9f;
+        system.Lifetime = 2.6f;
         system.Drag = 0.05f;
         var burst = rect.SceneObject.AddComponent<ParticleGold>();
         burst.system = system;

@@ -31,14 +31,17 @@ public sealed class ParticleGold : Component
     public string? soundCoinExplosion = "coin-burst";
     public string? soundCoin = "coin";
     public UIRect? transformTarget;
-    public float minSpeed = 700f;
-    public float maxSpeed = 1100f;
+    public float minSpeed = 500f;
+    public float maxSpeed = 800f;
     public UIParticles? system;
     public float waitTime = BurstSeconds;
     public int count;
     public Vector2 target;
     public bool playingSound;
 
+    private readonly float[] _arrivals = new float[4];
+    private int _arrivalsLeft;
+    private float _sinceArrival;
     private bool _started;
 
     /// <summary>The pieces are flying to the counter now.</summary>
@@ -51,6 +54,7 @@ public sealed class ParticleGold : Component
         if (system is null) return;
         system.Stop();
         playingSound = false;
+        _arrivalsLeft = 0;
         waitTime = BurstSeconds;
         _started = true;
         system.StartSpeed = Config.EasyRandom(minSpeed, maxSpeed);
@@ -88,8 +92,21 @@ public sealed class ParticleGold : Component
 
         if (waitTime <= -0.1f && !playingSound)
         {
+            // Four clicks, each a random 0 to 0.3 s after the one before.
             playingSound = true;
-            StartSequence(ArrivalSounds());
+            var at = 0f;
+            for (var i = 0; i < _arrivals.Length; i++) _arrivals[i] = at += Config.EasyRandom(0f, 0.3f);
+            _arrivalsLeft = _arrivals.Length;
+            _sinceArrival = 0f;
+        }
+        if (_arrivalsLeft > 0)
+        {
+            _sinceArrival += dt;
+            while (_arrivalsLeft > 0 && _sinceArrival >= _arrivals[_arrivals.Length - _arrivalsLeft])
+            {
+                _arrivalsLeft--;
+                PlaySound(soundCoin);
+            }
         }
     }
 
@@ -97,15 +114,6 @@ public sealed class ParticleGold : Component
     {
         yield return Wait.ForSeconds(delay);
         Play();
-    }
-
-    private IEnumerator ArrivalSounds()
-    {
-        for (var i = 0; i < 4; i++)
-        {
-            yield return Wait.ForSeconds(Config.EasyRandom(0f, 0.3f));
-            PlaySound(soundCoin);
-        }
     }
 
     private void PlaySound(string? clip)
