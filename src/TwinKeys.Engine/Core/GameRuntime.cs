@@ -58,6 +58,9 @@ public sealed class GameRuntime
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The names of the object layers; the kit and the game name theirs at start-up.</summary>
+    public LayerTable LayerNames { get; } = new();
+
     /// <summary>The input of the current frame, read once at its start (by <see cref="ReadInput"/>).</summary>
     public InputFrame Input { get; } = new();
 

@@ -68,6 +68,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Puts one body where code just moved its object, so queries later in the same physics step see it
+    /// there (a platform that moves in the physics step, before its riders look for it).
+    /// </summary>
+    public void SyncTransform(Rigidbody rb)
+    {
+        ArgumentNullException.ThrowIfNull(rb);
+        if (rb.Body is not { } body) return;
+        var position = rb.Transform.Position2;
+        var rotation = rb.Transform.Rotation;
+        if (position != rb.LastPosition || rotation != rb.LastRotation) Teleport(rb, body, position, rotation);
+    }
+
     /// <summary>The nearest collider along a ray from <paramref name="origin"/>.</summary>
     /// <param name="direction">Any length but zero.</param>
     /// <param name="distance">World units; infinity means <see cref="MaxCastDistance"/>.</param>

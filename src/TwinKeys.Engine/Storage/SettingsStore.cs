@@ -31,6 +31,9 @@ public sealed class SettingsStore
     /// in memory only (flushes succeed and write nothing). The directory is created by the first flush.
     /// </summary>
     /// <param name="clock">Names set-aside corrupt files; the system clock when not given.</param>
+    private int _holds;
+    private bool _flushHeld;
+
     public SettingsStore(string? dataDirectory, WallClock? clock = null)
     {
         _clock = clock ?? new WallClock();
@@ -101,6 +104,11 @@ public sealed class SettingsStore
     public bool Flush()
     {
         if (FilePath is null || !_dirty) return true;
+        if (_holds > 0)
+        {
+            _flushHeld = true;
+            return true;
+        }
 
         var tempPath = FilePath + TempSuffix;
         try
@@ -125,6 +133,24 @@ public sealed class SettingsStore
             TryDelete(tempPath);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Holds every flush until the returned batch ends, then flushes once, so that values written together (a
+    /// reward and the mark that it was paid) reach the disk together or not at all. Batches nest.
+    /// </summary>
+    public SettingsBatch Batch()
+    {
+        _holds++;
+        return new SettingsBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (_holds == 0) return;
+        if (--_holds > 0 || !_flushHeld) return;
+        _flushHeld = false;
+        Flush();
     }
 
     private bool TryGet(string key, StoredKind kind, out StoredValue value)

@@ -6,6 +6,7 @@ using TwinKeys.Engine.Storage;
 using TwinKeys.Kit.Audio;
 using TwinKeys.Kit.Events;
 using TwinKeys.Kit.Managers;
+using TwinKeys.Kit.Prefabs;
 using TwinKeys.Platform;
 using TwinKeys.Services;
 using Utilities.Common;
@@ -23,6 +24,9 @@ public static class GameComposition
         var runtime = host.Runtime;
         var options = host.Options;
         var dataDir = host.DataDir;
+
+        // The kit's layer table is the game's too: figures, platforms and zones share its numbers.
+        KitLayers.Define(runtime.LayerNames);
 
         var store = new SettingsStore(dataDir);
         Config.Store = store;
