@@ -2,7 +2,9 @@ using TwinKeys.Core;
 using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Kit.Prefabs;
+using TwinKeys.Level.Platforms;
 using TwinKeys.Level.Rig;
+using TwinKeys.Level.Traps;
 using TwinKeys.Level.Sandbox;
 
 namespace TwinKeys.Host;
@@ -23,6 +25,8 @@ public static class GamePrefabs
         LevelPrefabs.Register(registry);
         KitPrefabs.Register(registry);
         LevelRigPrefab.Register(registry);
+        PlatformPrefabs.Register(registry);
+        TrapPrefabs.Register(registry);
         return registry;
     }
 }

@@ -8,8 +8,9 @@ namespace TwinKeys.Level.Platforms;
 
 /// <summary>
 /// A one-trip platform: the first character to step on it is carried to <see cref="destination"/> in
-/// <see cref="duration"/> seconds (and back with <see cref="roundTrip"/>); then its box collider goes off,
-/// it opens <see cref="door1"/> and never moves again. Every character on it rides along. It moves in the
+/// <see cref="duration"/> seconds (and back with <see cref="roundTrip"/>); then its box colliders go off (the
+/// gates that keep its riders on board; a gate on a child object goes with its look), it opens
+/// <see cref="door1"/> and never moves again. Every character on it rides along. It moves in the
 /// physics step, at a constant speed, so the characters it carries move with it step for step.
 /// </summary>
 public sealed class ItemMovingPlatform : Component, IMovingPlatform, ILevelObjectCheck
@@ -36,7 +37,7 @@ public sealed class ItemMovingPlatform : Component, IMovingPlatform, ILevelObjec
     private float _legTime;
     private int _legsLeft;
     private CharacterController2D? _starter;
-    private BoxCollider? _box;
+    private readonly List<BoxCollider> _boxes = new(2);
 
     /// <summary>Set when the trip starts.</summary>
     public bool moved { get; private set; }
@@ -59,10 +60,8 @@ public sealed class ItemMovingPlatform : Component, IMovingPlatform, ILevelObjec
 
     protected override void OnCreate()
     {
-        for (var i = 0; i < SceneObject.ComponentCount; i++)
-        {
-            if (SceneObject.GetComponentAt(i) is BoxCollider { IsTrigger: false } box) _box = box;
-        }
+        SceneObject.GetComponentsInChildren(_boxes, includeInactive: true);
+        _boxes.RemoveAll(static b => b.IsTrigger);
     }
 
     protected override void OnStart()
@@ -70,6 +69,23 @@ public sealed class ItemMovingPlatform : Component, IMovingPlatform, ILevelObjec
         _origin = Transform.Position;
         moved = false;
         DrawRail();
+        KeepLeadingGate();
+    }
+
+    /// <summary>
+    /// Riders board from where the platform starts and leave where it ends: of gates on child objects only the one
+    /// on the side a sideways trip goes towards stays; an upright trip needs none.
+    /// </summary>
+    private void KeepLeadingGate()
+    {
+        if (destination is null) return;
+        var towards = MathF.Sign(destination.Position.X - _origin.X);
+        foreach (var box in _boxes)
+        {
+            if (box.SceneObject == SceneObject) continue;
+            var side = MathF.Sign(box.Transform.Position.X - _origin.X);
+            if (towards == 0 || side != towards) box.SceneObject.SetActive(false);
+        }
     }
 
     private void DrawRail()
@@ -149,7 +165,11 @@ public sealed class ItemMovingPlatform : Component, IMovingPlatform, ILevelObjec
     {
         Done = true;
         Velocity = Vector2.Zero;
-        if (_box is not null) _box.Enabled = false;
+        foreach (var box in _boxes)
+        {
+            if (box.SceneObject == SceneObject) box.Enabled = false;
+            else box.SceneObject.SetActive(false);
+        }
         Rotate();
         if (_starter is not null) Release(_starter);
         _starter = null;

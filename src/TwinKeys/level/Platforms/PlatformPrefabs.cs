@@ -4,6 +4,7 @@ using TwinKeys.Engine;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Engine.Physics;
 using TwinKeys.Engine.Rendering;
+using TwinKeys.Kit.Prefabs;
 
 namespace TwinKeys.Level.Platforms;
 
@@ -20,15 +21,23 @@ public static class PlatformPrefabs
     public static void Register(PrefabRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(nameof(BrokenPlatform), BuildBrokenPlatform);
-        registry.Register(nameof(ItemMovingPlatform), BuildItemMovingPlatform);
-        registry.Register("HingeDoor", BuildHingeDoor);
-        registry.Register(nameof(Seesaw), BuildSeesaw);
-        registry.Register(nameof(SpinningPlatform), BuildSpinningPlatform);
-        registry.Register(nameof(HangingPlatform), BuildHangingPlatform);
-        registry.Register(nameof(WallCrack), BuildWallCrack);
-        registry.Register("ShatterPiece", BuildShatterPiece);
-        registry.Register(nameof(Rope), BuildRope);
+        registry.Declare(nameof(BrokenPlatform), BuildBrokenPlatform).Color("#ffb08a5e")
+            .Float("breakDelay", 1f).Float("respawnDelay", 3f)
+            .Text("platformBreakingSound").Text("platformExplodeSound").Text("platformAppearSound");
+        registry.Declare(nameof(ItemMovingPlatform), BuildItemMovingPlatform).Color("#ffffc83d")
+            .Object("destination").Float("duration", 2f).Bool("roundTrip", false)
+            .Bool("rotateOnComplete", false).Object("door1").Float("angleRotate", 90f);
+        registry.Declare("HingeDoor", BuildHingeDoor).Color("#ff8c6e21");
+        registry.Declare(nameof(Seesaw), BuildSeesaw).Color("#ff8c6e21").Float("angleLimit", 20f).Float("smoothness", 0.5f);
+        registry.Declare(nameof(SpinningPlatform), BuildSpinningPlatform).Color("#ff747c92")
+            .Bool("clockwise", false).Float("speed", 0.25f).Int("seats", 4);
+        registry.Declare(nameof(HangingPlatform), BuildHangingPlatform).Color("#ff8c6e21").Float("ForceOnStart", 40f).Float("ropeLength", 3f);
+        registry.Declare(nameof(WallCrack), BuildWallCrack).Color("#ff747c92").Text("crackSound");
+        registry.Declare("ShatterPiece", BuildShatterPiece).Color("#ffa8d8ff").Text("breakSound");
+        registry.Declare(nameof(Rope), BuildRope).Color("#ffc8a060")
+            .Enum("SegmentsMode", SegmentSelectionMode.RoundRobin).Enum("OverflowMode", LineOverflowMode.Round)
+            .Bool("useBendLimit", true).Int("bendLimit", 45).Bool("HangFirstSegment", false).Bool("HangLastSegment", false)
+            .Bool("BreakableJoints", false).Float("BreakForce", 100f).Float("overlapFactor", 0f).Bool("EnablePhysics", true);
     }
 
     private static Vector2 Area(MapObjectView source, Vector2 fallback)
@@ -79,11 +88,17 @@ public static class PlatformPrefabs
         });
     }
 
+    /// <summary>
+    /// A deck with a gate at each end that keeps its riders on board during the trip; the gates drop when the
+    /// trip ends.
+    /// </summary>
     private static void BuildItemMovingPlatform(SceneObject obj, MapObjectView source)
     {
         var size = Area(source, new Vector2(3f, 0.5f));
+        obj.Layer = KitLayers.MovingPlatforms;
         obj.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
-        Solid(obj, size);
+        var h = size * 0.5f;
+        obj.AddComponent(new PolygonCollider { Points = [new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y)], Friction = 0.6f });
         TopTrigger(obj, size);
         var look = LevelLook.Shape(obj, "deck", ShapeKind.RoundedRectangle, size, Wood.Lighten(0.15f));
         look.CornerRadius = MathF.Min(0.15f, size.Y * 0.4f);
@@ -95,6 +110,15 @@ public static class PlatformPrefabs
         chevron.LineWidth = 0.07f;
         chevron.OutlineWidth = 0f;
         chevron.Shadow = false;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var gate = obj.CreateChild(side < 0 ? "gate left" : "gate right");
+            gate.Layer = KitLayers.MovingPlatforms;
+            gate.Transform.LocalPosition = new Vector3(side * (h.X - 0.08f), h.Y + 0.45f, 0f);
+            gate.AddComponent(new BoxCollider { Size = new Vector2(0.16f, 0.9f) });
+            var post = LevelLook.Shape(gate, "post", ShapeKind.RoundedRectangle, new Vector2(0.16f, 0.9f), Palette.Gold.Darken(0.1f), order: 1);
+            post.CornerRadius = 0.07f;
+        }
         var rail = obj.CreateChild("rail").AddComponent<LineRenderer>();
         rail.Width = 0.06f;
         rail.DashLength = 0.25f;
@@ -169,13 +193,13 @@ public static class PlatformPrefabs
             spoke.Points = [Vector2.Zero, at];
             spoke.LineWidth = 0.12f;
             var seat = obj.CreateChild("seat " + i);
+            seat.Layer = KitLayers.MovingPlatforms;
             seat.Transform.LocalPosition = new Vector3(at, 0f);
             seat.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
-            Solid(seat, seatSize, new Vector2(0f, -0.3f));
-            seat.AddComponent(new BoxCollider { Size = new Vector2(seatSize.X, 0.8f), Offset = new Vector2(0f, 0.1f), IsTrigger = true });
-            var board = LevelLook.Shape(seat, "board", ShapeKind.RoundedRectangle, seatSize, Wood.Lighten(0.15f), new Vector2(0f, -0.3f));
+            Solid(seat, seatSize);
+            seat.AddComponent(new BoxCollider { Size = new Vector2(seatSize.X, 0.9f), Offset = new Vector2(0f, 0.4f), IsTrigger = true });
+            var board = LevelLook.Shape(seat, "board", ShapeKind.RoundedRectangle, seatSize, Wood.Lighten(0.15f));
             board.CornerRadius = 0.14f;
-            LevelLook.Shape(seat, "hook", ShapeKind.Line, Vector2.One, Palette.StoneDark, order: -1).Points = [Vector2.Zero, new Vector2(0f, -0.2f)];
             seat.AddComponent<ObjectNoRotate>();
         }
         LevelLook.Shape(obj, "hub", ShapeKind.Circle, new Vector2(0.6f), Palette.Gold, order: 2);
@@ -190,8 +214,8 @@ public static class PlatformPrefabs
         if (!(ropeLength > 0.2f)) throw new MapLoadException(source.Map.File, $"{source}: property 'ropeLength': {ropeLength} must be more than 0.2 units");
         var body = obj.AddComponent<Rigidbody>();
         body.BodyType = BodyType.Dynamic;
+        // Damped turning keeps the board level; its swing itself is not damped.
         body.AngularDamping = 2f;
-        body.LinearDamping = 0.1f;
         Solid(obj, size).Density = 3f;
         var board = LevelLook.Shape(obj, "board", ShapeKind.RoundedRectangle, size, Wood.Lighten(0.15f));
         board.CornerRadius = size.Y * 0.4f;
