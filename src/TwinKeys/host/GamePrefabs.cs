@@ -2,6 +2,7 @@ using TwinKeys.Core;
 using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Kit.Prefabs;
+using TwinKeys.Level.Mechanisms;
 using TwinKeys.Level.Platforms;
 using TwinKeys.Level.Rig;
 using TwinKeys.Level.Traps;
@@ -25,6 +26,7 @@ public static class GamePrefabs
         LevelPrefabs.Register(registry);
         KitPrefabs.Register(registry);
         LevelRigPrefab.Register(registry);
+        MechanismPrefabs.Register(registry);
         PlatformPrefabs.Register(registry);
         TrapPrefabs.Register(registry);
         return registry;
