@@ -98,6 +98,7 @@ public static class GameComposition
         host.Report.SetField(ReportBuilder.StoredCurrentScene, () => Config.currentScene);
         KitReportFields.Attach(host);
         LevelReportFields.Attach(host);
+        MechanismReportFields.Attach(host);
         ReplayCheckpointWatcher.Attach(host);
 
         host.Exiting += () =>
