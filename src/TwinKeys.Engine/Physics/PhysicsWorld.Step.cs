@@ -29,6 +29,12 @@ public sealed partial class PhysicsWorld
     {
         _triggers.Reserve(colliders);
         _contacts.Reserve(colliders);
+        // A pick-up switched off mid-level leaves its fixtures and body here until the next flush.
+        if (_deadFixtures.Capacity < colliders)
+        {
+            _deadFixtures.Capacity = colliders;
+            _deadBodies.Capacity = colliders;
+        }
         var events = 2 * colliders;
         if (_exits.Capacity < events)
         {

@@ -50,6 +50,17 @@ public sealed class SequenceRunner
         if (handle.IsRunning) Finish(handle.Sequence!);
     }
 
+    /// <summary>True while a sequence of one of <paramref name="obj"/>'s components is running.</summary>
+    public bool IsRunningOn(SceneObject obj)
+    {
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var seq = _active[i];
+            if (seq.Running && seq.Owner is { IsAttached: true } owner && ReferenceEquals(owner.SceneObject, obj)) return true;
+        }
+        return false;
+    }
+
     public void StopAll(Component owner)
     {
         for (var i = 0; i < _active.Count; i++)

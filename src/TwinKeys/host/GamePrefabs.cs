@@ -2,6 +2,7 @@ using TwinKeys.Core;
 using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Kit.Prefabs;
+using TwinKeys.Level.Mechanisms;
 using TwinKeys.Level.Rig;
 using TwinKeys.Level.Sandbox;
 
@@ -23,6 +24,7 @@ public static class GamePrefabs
         LevelPrefabs.Register(registry);
         KitPrefabs.Register(registry);
         LevelRigPrefab.Register(registry);
+        MechanismPrefabs.Register(registry);
         return registry;
     }
 }

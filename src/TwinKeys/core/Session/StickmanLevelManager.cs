@@ -30,6 +30,9 @@ public class StickmanLevelManager : LevelManager
     /// <summary>True while a respawn runs; a death meanwhile starts no second one.</summary>
     public bool invulnerable;
 
+    /// <summary>What the camera shows for a moment on the next focus-then-back (a driven platform starting off screen).</summary>
+    public Transform? focusTarget;
+
     /// <summary>Played where a character is killed.</summary>
     public string? killSound;
 
