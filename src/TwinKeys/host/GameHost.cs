@@ -26,7 +26,6 @@ public sealed class GameHost
     public ReplayInputSource? ReplaySource => _replay;
     private ReplayRecorder? _recorder;
     private long _replayEndFrame = -1;
-    private int _errorsAtStart;
     private string? _unhandledError;
 
     public GameHost(HostOptions options, TextWriter? errorOutput = null)
@@ -74,9 +73,7 @@ public sealed class GameHost
     {
         get
         {
-            var logged = Log.Errors;
-            var errors = new List<string>();
-            for (int i = Math.Min(_errorsAtStart, logged.Count); i < logged.Count; i++) errors.Add(logged[i]);
+            var errors = new List<string>(Runtime.LoggedErrors);
             if (_unhandledError is not null && !errors.Contains(_unhandledError)) errors.Add(_unhandledError);
             return errors;
         }
@@ -85,10 +82,9 @@ public sealed class GameHost
     /// <returns>The process exit code: 0 normal end, 1 unhandled error, 2 unusable argument.</returns>
     public int Run(Action<GameHost>? setup = null)
     {
-        _errorsAtStart = Log.Errors.Count;
         Action<LogLevel, string> stderrSink = (level, message) =>
         {
-            if (level >= LogLevel.Warning) _errorOutput.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
+            if (level >= LogLevel.Warning && Runtime.OwnsLogLine) _errorOutput.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
         };
         Log.AddSink(stderrSink);
         StreamWriter? logFile = null;
@@ -101,7 +97,10 @@ public sealed class GameHost
             {
                 Directory.CreateDirectory(DataDir);
                 logFile = new StreamWriter(Path.Combine(DataDir, "twinkeys.log"), append: true) { AutoFlush = true };
-                fileSink = (level, message) => logFile.WriteLine($"{DateTime.UtcNow:O} {level} {message}");
+                fileSink = (level, message) =>
+                {
+                    if (Runtime.OwnsLogLine) logFile.WriteLine($"{DateTime.UtcNow:O} {level} {message}");
+                };
                 Log.AddSink(fileSink);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
