@@ -1,3 +1,4 @@
+using TwinKeys.Engine.Audio;
 using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Physics;
 using TwinKeys.Engine.Sequences;
@@ -18,6 +19,7 @@ public sealed class GameRuntime
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<Transform> _scratchChildren = new();
+    private readonly List<string> _loggedErrors = new();
     private float _physicsAccumulator;
 
     public GameRuntime(int? seed = null, WallClock? clock = null)
@@ -58,6 +60,15 @@ public sealed class GameRuntime
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The run's sound, once the device is up; null plays nothing (headless, before start-up, tests).</summary>
+    public AudioSystem? Audio { get; set; }
+
+    /// <summary>Run-wide values by type (switches, service slots, listeners); see <see cref="RunState"/>.</summary>
+    public RunState State { get; } = new();
+
+    /// <summary>The names of the object layers; the kit and the game name theirs at start-up.</summary>
+    public LayerTable LayerNames { get; } = new();
+
     /// <summary>The input of the current frame, read once at its start (by <see cref="ReadInput"/>).</summary>
     public InputFrame Input { get; } = new();
 
@@ -65,6 +76,17 @@ public sealed class GameRuntime
     public Action? ReadInput { get; set; }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Errors logged on this runtime's thread while it was current, oldest first (at most 200): this run's errors.</summary>
+    public IReadOnlyList<string> LoggedErrors => _loggedErrors;
+
+    /// <summary>Whether log lines written now belong to this run: its own, or from a thread that runs no game.</summary>
+    public bool OwnsLogLine => !HasCurrent || ReferenceEquals(_current, this);
+
+    internal void NoteError(string message)
+    {
+        if (_loggedErrors.Count < Log.MaxKeptErrors) _loggedErrors.Add(message);
+    }
 
     /// <summary>
     /// Runs one frame of 1/60 s real time. The order of its phases is the contract every component

@@ -1,51 +1,38 @@
 using System.Numerics;
+using TwinKeys.Engine.Rendering;
 using TwinKeys.Engine.UI;
 
 namespace Utilities.Common;
 
 /// <summary>
-/// Corners and positions of UI rectangles in their parent's space (canvas units, y down, origin at the
-/// parent's pivot). "Top right" is the corner with the largest x and the smallest y, "bottom left" the one
-/// with the smallest x and the largest y.
+/// Corners and centres of UI rectangles in their anchored coordinates (the space of
+/// <see cref="UIRect.AnchoredPosition"/>). The canvas runs y down, so the corner called bottom-left here is the
+/// one at the smallest coordinates and top-right the one at the largest; their difference is always the size.
 /// </summary>
 public static class TransformExtension
 {
-    public static Vector2 TopRight(this UIRect rect)
-    {
-        var (min, max) = BoundsInParent(rect);
-        return new Vector2(max.X, min.Y);
-    }
+    /// <summary>Sets the anchored x position, keeping y.</summary>
+    public static void SetX(this UIRect rect, float x) => rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
 
-    public static Vector2 BotLeft(this UIRect rect)
-    {
-        var (min, max) = BoundsInParent(rect);
-        return new Vector2(min.X, max.Y);
-    }
+    /// <summary>The corner at the smallest anchored coordinates: anchored position − size × pivot.</summary>
+    public static Vector2 BotLeft(this UIRect rect) => rect.AnchoredPosition - rect.Size * rect.Pivot;
+
+    /// <summary>The corner at the largest anchored coordinates: anchored position + size × (1 − pivot).</summary>
+    public static Vector2 TopRight(this UIRect rect) => rect.AnchoredPosition + rect.Size * (Vector2.One - rect.Pivot);
+
+    /// <summary>The rectangle's middle in anchored coordinates.</summary>
+    public static Vector2 Center(this UIRect rect) => rect.BotLeft() + rect.Size * 0.5f;
+
+    /// <summary>The rectangle itself in its parent's anchored coordinates.</summary>
+    public static Rect Bounds(this UIRect rect) => Rect.FromCenter(rect.Center(), rect.Size);
 
     /// <summary>
-    /// The anchored position <paramref name="parent"/> needs for <paramref name="child"/> (anywhere below it) to
-    /// sit where the parent's pivot sits now, which is how a scroll content brings one of its items to the
-    /// viewport's anchor.
+    /// The anchored position for <paramref name="content"/> that brings <paramref name="item"/>, one of its children,
+    /// to the content's reference point (how a scrolling list jumps to an entry).
     /// </summary>
-    public static Vector2 CovertAnchoredPosFromChildToParent(UIRect child, UIRect parent)
+    public static Vector2 CovertAnchoredPosFromChildToParent(UIRect item, UIRect content)
     {
-        var inParent = parent.CanvasToLocal(child.CanvasPosition);
-        return parent.AnchoredPosition - inParent;
-    }
-
-    private static (Vector2 Min, Vector2 Max) BoundsInParent(UIRect rect)
-    {
-        var local = rect.LocalRect;
-        var parent = rect.ParentRectTransform;
-        Vector2 ToParent(Vector2 p)
-        {
-            var canvas = rect.LocalToCanvasPoint(p);
-            return parent is null ? canvas - UIRect.ReferenceRect.Center : parent.CanvasToLocal(canvas);
-        }
-        var a = ToParent(local.Min);
-        var b = ToParent(local.Max);
-        var c = ToParent(new Vector2(local.X, local.Top));
-        var d = ToParent(new Vector2(local.Right, local.Y));
-        return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        var size = content.Size;
+        return size * (content.Pivot - new Vector2(0.5f)) - item.AnchoredPosition - size * (item.AnchorMax - new Vector2(0.5f));
     }
 }

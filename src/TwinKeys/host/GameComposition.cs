@@ -6,6 +6,7 @@ using TwinKeys.Engine.Storage;
 using TwinKeys.Kit.Audio;
 using TwinKeys.Kit.Events;
 using TwinKeys.Kit.Managers;
+using TwinKeys.Kit.Prefabs;
 using TwinKeys.Platform;
 using TwinKeys.Services;
 using Utilities.Common;
@@ -24,7 +25,12 @@ public static class GameComposition
         var options = host.Options;
         var dataDir = host.DataDir;
 
-        var store = new SettingsStore(dataDir);
+        // The kit's layer table is the game's too: figures, platforms and zones share its numbers.
+        KitLayers.Define(runtime.LayerNames);
+
+        // Saves during play go to disk on this thread, so a win or an unlock costs its frame nothing.
+        var files = new BackgroundWriter("save writer");
+        var store = new SettingsStore(dataDir) { Writer = files };
         Config.Store = store;
         Config.Clock = runtime.Clock;
         Config.RandomSeed = options.Seed;
@@ -35,9 +41,9 @@ public static class GameComposition
         var settings = ServiceSettings.Load(ContentPaths.Resolve("data/services.json"));
         var queue = new MainThreadQueue();
         var ads = new OfflineAdService(queue, options.Ads, settings.RewardedVideoSeconds) { AutoClose = options.Headless };
-        var analyticsLog = new JsonLinesEventLog(Path.Combine(dataDir, "analytics.jsonl"));
+        var analyticsLog = new JsonLinesEventLog(Path.Combine(dataDir, "analytics.jsonl")) { Writer = files };
         var analytics = new OfflineAnalyticsService(analyticsLog, runtime.Clock);
-        var attribution = new OfflineAttributionService(dataDir, runtime.Clock);
+        var attribution = new OfflineAttributionService(dataDir, runtime.Clock) { Writer = files };
         var remotePath = options.RemoteConfig ?? Path.Combine(dataDir, "remote-config.json");
         var remote = new OfflineRemoteConfig(queue, runtime.Clock, remotePath, settings.RemoteConfigDelaySeconds);
         var push = new OfflinePushMessaging(queue);
@@ -74,6 +80,9 @@ public static class GameComposition
 
         var sound = SoundManager.Create(runtime, null, Path.Combine(dataDir, "sound.json"));
         AudioStartup.Begin(runtime, ContentPaths.Resolve("audio"), options.Headless).Ready += audio => sound.Audio = audio;
+        // Screen sounds and music: one manager over the same device and the same stored switches.
+        Utilities.Components.HybirdAudioManager.Create(runtime);
+        SceneMusic.Create(runtime);
         VibrationManager.Create(runtime, store);
 
         // The level's on-screen controls press the logical buttons like any device.
@@ -90,6 +99,8 @@ public static class GameComposition
         KitReportFields.Attach(host);
         MenuReportFields.Attach(host);
         LevelReportFields.Attach(host);
+        MechanismReportFields.Attach(host);
+        ReplayCheckpointWatcher.Attach(host);
 
         host.Exiting += () =>
         {
@@ -99,6 +110,7 @@ public static class GameComposition
             store.Flush();
             analyticsLog.Flush();
             attribution.Flush();
+            files.Dispose();
         };
     }
 

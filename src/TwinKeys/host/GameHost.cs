@@ -21,9 +21,11 @@ public sealed class GameHost
     private readonly TextWriter _errorOutput;
     private readonly CompositeInputSource _sources = new();
     private ReplayInputSource? _replay;
+
+    /// <summary>The replay that drives this run (<c>--input</c>), once input is prepared.</summary>
+    public ReplayInputSource? ReplaySource => _replay;
     private ReplayRecorder? _recorder;
     private long _replayEndFrame = -1;
-    private int _errorsAtStart;
     private string? _unhandledError;
 
     public GameHost(HostOptions options, TextWriter? errorOutput = null)
@@ -71,9 +73,7 @@ public sealed class GameHost
     {
         get
         {
-            var logged = Log.Errors;
-            var errors = new List<string>();
-            for (int i = Math.Min(_errorsAtStart, logged.Count); i < logged.Count; i++) errors.Add(logged[i]);
+            var errors = new List<string>(Runtime.LoggedErrors);
             if (_unhandledError is not null && !errors.Contains(_unhandledError)) errors.Add(_unhandledError);
             return errors;
         }
@@ -82,10 +82,9 @@ public sealed class GameHost
     /// <returns>The process exit code: 0 normal end, 1 unhandled error, 2 unusable argument.</returns>
     public int Run(Action<GameHost>? setup = null)
     {
-        _errorsAtStart = Log.Errors.Count;
         Action<LogLevel, string> stderrSink = (level, message) =>
         {
-            if (level >= LogLevel.Warning) _errorOutput.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
+            if (level >= LogLevel.Warning && Runtime.OwnsLogLine) _errorOutput.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
         };
         Log.AddSink(stderrSink);
         StreamWriter? logFile = null;
@@ -98,7 +97,10 @@ public sealed class GameHost
             {
                 Directory.CreateDirectory(DataDir);
                 logFile = new StreamWriter(Path.Combine(DataDir, "twinkeys.log"), append: true) { AutoFlush = true };
-                fileSink = (level, message) => logFile.WriteLine($"{DateTime.UtcNow:O} {level} {message}");
+                fileSink = (level, message) =>
+                {
+                    if (Runtime.OwnsLogLine) logFile.WriteLine($"{DateTime.UtcNow:O} {level} {message}");
+                };
                 Log.AddSink(fileSink);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -109,10 +111,7 @@ public sealed class GameHost
             }
 
             setup?.Invoke(this);
-            var start = PrepareScenes();
-            PrepareInput();
-
-            Runtime.Scenes.LoadNow(start);
+            Begin();
             if (Options.Headless) RunHeadless();
             else new WindowLoop(this).Run();
         }
@@ -140,8 +139,21 @@ public sealed class GameHost
         return exitCode;
     }
 
+    /// <summary>
+    /// Registers the start scene and the input the options ask for and loads that scene; returns its name.
+    /// <see cref="Run"/> does this itself; a caller that drives the frames (a benchmark) calls it once and
+    /// then runs frames until <see cref="ShouldStop"/>.
+    /// </summary>
+    public string Begin()
+    {
+        var start = PrepareScenes();
+        PrepareInput();
+        Runtime.Scenes.LoadNow(start);
+        return start;
+    }
+
     /// <summary>True once the run should end: frame count reached, replay over (plus one second), or quit asked for.</summary>
-    internal bool ShouldStop()
+    public bool ShouldStop()
     {
         if (QuitRequested) return true;
         long frame = Runtime.Time.FrameCount;

@@ -10,7 +10,7 @@ public sealed class OfflineAnalyticsService : IAnalyticsService
 {
     private readonly JsonLinesEventLog? _log;
     private readonly WallClock _clock;
-    private readonly List<string> _names = new();
+    private readonly List<string> _names = new(256);
     private readonly Dictionary<string, string> _scratch = new();
     private bool _sessionStarted;
 

@@ -46,13 +46,10 @@ public sealed class ContentRectSizeFilter : Component
         {
             var child = m_Children[i];
             if (child.IsDestroyed) continue;
-            var tr = child.TopRight();
-            var bl = child.BotLeft();
-            m_ChildTopRight = new Vector2(MathF.Max(m_ChildTopRight.X, tr.X), MathF.Min(m_ChildTopRight.Y, tr.Y));
-            m_ChilBotLeft = new Vector2(MathF.Min(m_ChilBotLeft.X, bl.X), MathF.Max(m_ChilBotLeft.Y, bl.Y));
+            m_ChildTopRight = Vector2.Max(m_ChildTopRight, child.TopRight());
+            m_ChilBotLeft = Vector2.Min(m_ChilBotLeft, child.BotLeft());
         }
-        // On the canvas y grows downwards, so the height is bottom minus top.
-        var size = new Vector2(m_ChildTopRight.X - m_ChilBotLeft.X, m_ChilBotLeft.Y - m_ChildTopRight.Y) + m_ContentSizeBonus;
+        var size = m_ChildTopRight - m_ChilBotLeft + m_ContentSizeBonus;
         m_Content.Size = Vector2.Max(size, Vector2.Zero);
     }
 

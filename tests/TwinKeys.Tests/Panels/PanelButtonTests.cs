@@ -8,7 +8,6 @@ using Utilities.Components;
 
 namespace TwinKeys.Tests.Panels;
 
-[Collection(ConfigCollection.Name)]
 public sealed class PanelButtonTests
 {
     [Fact]
@@ -83,7 +82,7 @@ public sealed class PanelButtonTests
     {
         using var f = new PanelsFixture();
         f.Click(f.Panels.btnPause!);
-        Assert.Equal(new[] { JustButton.ButtonSound }, f.Sound.Played);
+        Assert.Equal(new[] { JustButton.ButtonSound }, f.ScreenSounds.Played);
     }
 
     [Theory]
