@@ -5,5 +5,5 @@ namespace TwinKeys.Frontend;
 /// <summary>The lucky spin's milestone pop-up: spins made so far, the milestone's target and its prize.</summary>
 public interface ISpinBonusScreen : IMenuScreen
 {
-    void Init(int spinCount, int target, SpinMileStoneData milestone);
+    void Init(int spinCount, int target, SpinMileStone milestone);
 }

@@ -5,5 +5,5 @@ namespace TwinKeys.Frontend;
 /// <summary>The lucky spin's pop-up offering one more spin: the menu opens it with the wheel's prize and what to do after.</summary>
 public interface ISpinMoreScreen : IMenuScreen
 {
-    void Init(SpinItemData item, Action callback);
+    void Init(SpinItem item, Action callback);
 }

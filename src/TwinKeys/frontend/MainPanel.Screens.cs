@@ -100,14 +100,14 @@ public sealed partial class MainPanel
         spinPanel?.Open();
     }
 
-    public void ShowSpinMorePanel(SpinItemData item, Action callback)
+    public void ShowSpinMorePanel(SpinItem item, Action callback)
     {
         if (spinMorePanel is null) return;
         spinMorePanel.Open();
         spinMorePanel.Init(item, callback);
     }
 
-    public void ShowSpinBonusPanel(int spinCount, int target, SpinMileStoneData milestone)
+    public void ShowSpinBonusPanel(int spinCount, int target, SpinMileStone milestone)
     {
         if (spinBonusPanel is null) return;
         spinBonusPanel.Open();

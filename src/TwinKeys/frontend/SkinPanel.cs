@@ -297,10 +297,13 @@ public sealed class SkinPanel : MenuScreen
             }
         }
         var prize = locked[_drawPicks[picks - 1]].index;
-        Config.currentCoins = coins - price;
-        Config.unlockSkinCount += 1;
-        Config.currentSkin = prize;
-        Config.SetUnlockSkin(prize);
+        using (Config.Store.Batch())
+        {
+            Config.currentCoins = coins - price;
+            Config.unlockSkinCount += 1;
+            Config.currentSkin = prize;
+            Config.SetUnlockSkin(prize);
+        }
         MainPanel.TryGetInstance()?.ShowInfo();
         StartSequence(IEDraw(picks, prize));
     }

@@ -157,6 +157,7 @@ public sealed class MainPanelRunTests : GameRunTestBase
                 panel.BtnUnlockRandom_Pressed();
                 // Before a single step has been shown the store already holds both sides of the deal.
                 prize = Config.currentSkin;
+                Config.Store.Writer?.Drain();
                 var stored = SettingsOnDisk(rt);
                 checks.Add("coins " + Config.currentCoins + " count " + Config.unlockSkinCount + " unlocked " + Config.GetUnlockSkin(prize));
                 checks.Add("flushed " + stored.Contains($"\"unlockSkin{prize}\"", StringComparison.Ordinal));

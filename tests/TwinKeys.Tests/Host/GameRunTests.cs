@@ -91,7 +91,8 @@ public sealed class GameRunTests : GameRunTestBase
         var data = Temp.File("past-last");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), """{"version":1,"values":{"LastScene":{"text":"Level 5"},"CurrentScene":{"text":"Level 6"}}}""");
-        var replay = Temp.Write("enter.tas", "60\n1,E\n200\n");
+        // The menu's buttons answer once its opening fade is over (one second).
+        var replay = Temp.Write("enter.tas", "90\n1,E\n170\n");
         var (code, report, errors) = Run($"--headless --scene Main --input {replay} --frames 260 --data-dir {data}", "past.json");
         Assert.True(code == 0, errors);
         var scene = report.GetProperty("scene").GetString()!;
