@@ -2,7 +2,8 @@ namespace TwinKeys.Engine;
 
 /// <summary>
 /// The one log of the process. Lines go to every registered sink; errors are also kept so the host
-/// can put them in its exit report. Logging is for events, never for per-frame chatter.
+/// can put them in its exit report. Logging is for events, never for per-frame chatter, and it never
+/// throws, whatever its sinks do.
 /// </summary>
 public static class Log
 {
@@ -49,7 +50,18 @@ public static class Log
         {
             if (level == LogLevel.Error && RecentErrors.Count < MaxKeptErrors) RecentErrors.Add(message);
             if (level < MinimumLevel) return;
-            foreach (var sink in Sinks) sink(level, message);
+            foreach (var sink in Sinks)
+            {
+                try
+                {
+                    sink(level, message);
+                }
+                catch (Exception)
+                {
+                    // Logging never throws into the code that logs: a sink that cannot write (a full
+                    // disk, a closed console) loses this line and the others still get it.
+                }
+            }
         }
     }
 }

@@ -22,18 +22,25 @@ public sealed class SettingsStore
     public const string TempSuffix = ".tmp";
     public const string CorruptSuffix = ".corrupt-";
 
+    /// <summary>Largest settings file read: far more than the game stores, far less than would strain memory.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly WallClock _clock;
     private bool _dirty;
+    private bool _failing;
 
     /// <summary>
     /// A store over <paramref name="dataDirectory"/>, loaded at once; <c>null</c> gives a store that lives
     /// in memory only (flushes succeed and write nothing). The directory is created by the first flush.
     /// </summary>
     /// <param name="clock">Names set-aside corrupt files; the system clock when not given.</param>
-    public SettingsStore(string? dataDirectory, WallClock? clock = null)
+    /// <param name="readOnly">Load the stored values but never write (nor set aside) a file: a run that
+    /// may not save (another game holds the folder, or it cannot be written) still shows the progress.</param>
+    public SettingsStore(string? dataDirectory, WallClock? clock = null, bool readOnly = false)
     {
         _clock = clock ?? new WallClock();
+        IsReadOnly = readOnly;
         if (dataDirectory is null) return;
 
         DataDirectory = Path.GetFullPath(dataDirectory);
@@ -51,6 +58,9 @@ public sealed class SettingsStore
     public string? FilePath { get; }
 
     public bool IsInMemory => FilePath is null;
+
+    /// <summary>Loaded from the file but never writes it: flushes succeed and write nothing.</summary>
+    public bool IsReadOnly { get; }
 
     /// <summary>Values changed since the last successful flush.</summary>
     public bool HasUnsavedChanges => _dirty;
@@ -81,6 +91,25 @@ public sealed class SettingsStore
         return _values.ContainsKey(key);
     }
 
+    /// <summary>Every value as one line <c>key kind value</c>, sorted by key: a fingerprint of what is stored.</summary>
+    public string Describe()
+    {
+        var keys = new List<string>(_values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var text = new System.Text.StringBuilder();
+        foreach (var key in keys)
+        {
+            var v = _values[key];
+            text.Append(key).Append(' ').Append(v.Kind switch
+            {
+                StoredKind.Int => "int " + v.Int.ToString(CultureInfo.InvariantCulture),
+                StoredKind.Float => "float " + v.Float.ToString("R", CultureInfo.InvariantCulture),
+                _ => "text " + v.Text,
+            }).Append('\n');
+        }
+        return text.ToString();
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -95,12 +124,12 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Makes the values durable. Returns false, after one error line in the log, when the file cannot be
-    /// written; the values stay in memory and a later flush tries again. Does nothing when nothing changed.
+    /// Makes the values durable. Returns false when the file cannot be written (one error line in the log per
+    /// run of failures); the values stay in memory and a later flush tries again. Does nothing when nothing changed.
     /// </summary>
     public bool Flush()
     {
-        if (FilePath is null || !_dirty) return true;
+        if (FilePath is null || !_dirty || IsReadOnly) return true;
 
         var tempPath = FilePath + TempSuffix;
         try
@@ -117,11 +146,15 @@ public sealed class SettingsStore
             if (File.Exists(FilePath)) File.Replace(tempPath, FilePath, FilePath + BackupSuffix, ignoreMetadataErrors: true);
             else File.Move(tempPath, FilePath);
             _dirty = false;
+            if (_failing) Log.Info($"Settings are saved to '{FilePath}' again.");
+            _failing = false;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Could not save settings to '{FilePath}': {ex.Message} The settings stay in memory until a save succeeds.");
+            // A disk that is full or a file that is in the way stays so for a while: one error per outage.
+            if (!_failing) Log.Error($"Could not save settings to '{FilePath}': {ex.Message} The settings stay in memory until a save succeeds.");
+            _failing = true;
             TryDelete(tempPath);
             return false;
         }
@@ -170,8 +203,8 @@ public sealed class SettingsStore
             return;
         }
 
-        var setAside = MoveAside(path);
-        var kept = setAside is null ? "could not move it aside" : $"kept it as '{Path.GetFileName(setAside)}'";
+        var setAside = IsReadOnly ? null : MoveAside(path);
+        var kept = IsReadOnly ? "left it in place" : setAside is null ? "could not move it aside" : $"kept it as '{Path.GetFileName(setAside)}'";
         if (backup.Ok)
         {
             AdoptRestored(backup.Values!);
@@ -202,7 +235,7 @@ public sealed class SettingsStore
         try
         {
             if (!File.Exists(path)) return new ReadResult(false, false, null, "");
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadAll(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -24,7 +24,10 @@ public static class GameComposition
         var options = host.Options;
         var dataDir = host.DataDir;
 
-        var store = new SettingsStore(dataDir);
+        // A run that may not save (another game holds the folder, or it cannot be written) still shows the
+        // stored progress, writes no file and so overwrites nothing; the host has said so once.
+        var saves = host.SavesProgress;
+        var store = new SettingsStore(dataDir, readOnly: !saves);
         Config.Store = store;
         Config.Clock = runtime.Clock;
         Config.RandomSeed = options.Seed;
@@ -35,9 +38,9 @@ public static class GameComposition
         var settings = ServiceSettings.Load(ContentPaths.Resolve("data/services.json"));
         var queue = new MainThreadQueue();
         var ads = new OfflineAdService(queue, options.Ads, settings.RewardedVideoSeconds) { AutoClose = options.Headless };
-        var analyticsLog = new JsonLinesEventLog(Path.Combine(dataDir, "analytics.jsonl"));
+        var analyticsLog = saves ? new JsonLinesEventLog(Path.Combine(dataDir, "analytics.jsonl")) : null;
         var analytics = new OfflineAnalyticsService(analyticsLog, runtime.Clock);
-        var attribution = new OfflineAttributionService(dataDir, runtime.Clock);
+        var attribution = new OfflineAttributionService(saves ? dataDir : null, runtime.Clock);
         var remotePath = options.RemoteConfig ?? Path.Combine(dataDir, "remote-config.json");
         var remote = new OfflineRemoteConfig(queue, runtime.Clock, remotePath, settings.RemoteConfigDelaySeconds);
         var push = new OfflinePushMessaging(queue);
@@ -47,7 +50,7 @@ public static class GameComposition
         PlatformServices.Ads = ads;
         PlatformServices.AdAppKey = settings.AdAppKey;
         PlatformServices.Platform = new OfflineServicePlatform(queue, analytics, remote, push);
-        PlatformServices.Notifications = new OfflineNotificationScheduler(Path.Combine(dataDir, "notifications.json"));
+        PlatformServices.Notifications = new OfflineNotificationScheduler(saves ? Path.Combine(dataDir, "notifications.json") : null);
         var review = new OfflineReviewService(queue) { AutoAnswer = options.Headless };
         PlatformServices.Review = review;
         Config.Attribution = attribution;
@@ -55,7 +58,7 @@ public static class GameComposition
         var pump = runtime.Scenes.Persistent.CreateObject(nameof(ServicesPump)).AddComponent<ServicesPump>();
         pump.Queue = queue;
         pump.Ads = ads;
-        pump.Pumps.Add(analyticsLog.Pump);
+        if (analyticsLog is not null) pump.Pumps.Add(analyticsLog.Pump);
         pump.Pumps.Add(attribution.Pump);
         SplashScene.AddRunWideObjects(runtime);
         runtime.Scenes.Persistent.CreateObject(nameof(AdCardOverlay)).AddComponent(new AdCardOverlay { Ads = ads });
@@ -72,7 +75,7 @@ public static class GameComposition
             if (paused && runtime.Time.TimeScale > 0f && GameManager.TryGetInstance() is { Paused: false }) KitEvent.Trigger(KitEventType.TogglePause);
         };
 
-        var sound = SoundManager.Create(runtime, null, Path.Combine(dataDir, "sound.json"));
+        var sound = SoundManager.Create(runtime, null, saves ? Path.Combine(dataDir, "sound.json") : null);
         AudioStartup.Begin(runtime, ContentPaths.Resolve("audio"), options.Headless).Ready += audio => sound.Audio = audio;
         VibrationManager.Create(runtime, store);
 
@@ -87,6 +90,8 @@ public static class GameComposition
         host.Report.SetField(ReportBuilder.Lives, () => Config.currentLives);
         host.Report.SetField(ReportBuilder.Coins, () => Config.currentCoins);
         host.Report.SetField(ReportBuilder.StoredCurrentScene, () => Config.currentScene);
+        // Two runs that end on the same screen can still have stored different progress.
+        host.Report.AddToStateHash("progress", store.Describe);
         KitReportFields.Attach(host);
         LevelReportFields.Attach(host);
 
@@ -96,7 +101,7 @@ public static class GameComposition
             ReminderManager.Instance?.OnApplicationPause(true);
             // Whatever the run changed is kept, even if nothing asked for a save.
             store.Flush();
-            analyticsLog.Flush();
+            analyticsLog?.Flush();
             attribution.Flush();
         };
     }
