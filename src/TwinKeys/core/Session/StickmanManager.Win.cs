@@ -101,7 +101,7 @@ public partial class StickmanManager
     {
         var game = GameManager.Instance;
         Config.currentLives = game.CurrentLives;
-        Config.currentCoins += game.Points;
+        Config.AddCoins(game.Points);
         Config.lastWinCoin = game.Points;
         Config.getLastWinCoin = false;
         Config.lastScene = Runtime.Scenes.ActiveSceneName;
@@ -123,7 +123,7 @@ public partial class StickmanManager
     {
         var game = GameManager.Instance;
         Config.currentLives = game.CurrentLives;
-        Config.currentCoins += game.Points;
+        Config.AddCoins(game.Points);
         Config.lastScene = Runtime.Scenes.ActiveSceneName;
         Config.currentScene = Config.lastScene;
         Config.isLose = isLose;
