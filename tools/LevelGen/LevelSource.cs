@@ -160,6 +160,13 @@ internal static class LevelSource
             var key = tokens[i][..eq];
             var value = tokens[i][(eq + 1)..];
             var type = cls.Length == 0 ? null : catalog.MemberType(cls, key);
+            if (type is null && cls.Length > 0 && catalog.MemberType(cls, key + "[0]") == "object")
+            {
+                // A reference list: "plates=@a,@b" becomes the numbered slots plates[0], plates[1].
+                var targets = value.Split(',', StringSplitOptions.TrimEntries);
+                for (var t = 0; t < targets.Length; t++) props.Add(new LevelProperty($"{key}[{t}]", "object", Convert(file, line, key, "object", targets[t])));
+                continue;
+            }
             if (type is null) throw new LevelSourceException(file, line, $"'{cls}' declares no property '{key}' in the Tiled project");
             props.Add(new LevelProperty(key, type, Convert(file, line, key, type, value)));
         }

@@ -1,14 +1,18 @@
 using LevelGen;
+using TwinKeys.Engine.Maps;
+using TwinKeys.Host;
 
 // Usage: dotnet run --project tools/LevelGen -- [source.txt ...]
-// Without arguments every tools/LevelGen/levels/*.txt is converted. Each source becomes
-// content/levels/<source name>.tmj, its object classes and properties checked against the Tiled project.
-var root = FindRepoRoot();
+// First writes content/levels/twinkeys.tiled-project from the game's prefab declarations, then turns every
+// tools/LevelGen/levels/*.txt (or the sources named) into content/levels/<source name>.tmj, their object
+// classes and properties checked against that project.
+var root = Generator.FindRepoRoot();
 var levels = Path.Combine(root, "content", "levels");
-var project = PropertyCatalog.Load(Path.Combine(levels, "twinkeys.tiled-project"));
-var sources = args.Length > 0
-    ? args.Select(Path.GetFullPath).ToArray()
-    : Directory.GetFiles(Path.Combine(root, "tools", "LevelGen", "levels"), "*.txt").Order(StringComparer.Ordinal).ToArray();
+var projectPath = Path.Combine(levels, "twinkeys.tiled-project");
+File.WriteAllText(projectPath, TiledProjectWriter.Write(GamePrefabs.Create()));
+Console.WriteLine($"prefab declarations -> {Path.GetRelativePath(root, projectPath)}");
+var project = PropertyCatalog.Load(projectPath);
+var sources = args.Length > 0 ? args.Select(Path.GetFullPath).ToArray() : Generator.Sources(root);
 var failed = 0;
 foreach (var path in sources)
 {
@@ -26,12 +30,3 @@ foreach (var path in sources)
     }
 }
 return failed == 0 ? 0 : 1;
-
-static string FindRepoRoot()
-{
-    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-    {
-        if (Directory.Exists(Path.Combine(dir.FullName, "content", "levels")) && Directory.Exists(Path.Combine(dir.FullName, "tools"))) return dir.FullName;
-    }
-    return Directory.GetCurrentDirectory();
-}

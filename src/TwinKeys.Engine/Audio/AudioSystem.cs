@@ -23,6 +23,7 @@ public sealed class AudioSystem : IDisposable
     private float _effectsVolume = 1f;
     private float _effectsPitch = 1f;
     private float _musicVolume = 1f;
+    private float _musicSourceVolume = 1f;
 
     private string? _music;          // what the backend's music stream plays now
     private string? _nextMusic;      // what starts once the current piece has faded out
@@ -78,6 +79,19 @@ public sealed class AudioSystem : IDisposable
         get => _musicVolume;
         set { _musicVolume = Math.Clamp(value, 0f, 1f); SendMusicVolume(); }
     }
+
+    /// <summary>The level of the source that plays the music (its own fades), 0 to 1, under the master level.</summary>
+    public float MusicSourceVolume
+    {
+        get => _musicSourceVolume;
+        set { _musicSourceVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; SendMusicVolume(); }
+    }
+
+    /// <summary>Length of an effect in seconds as synthesized; 0 for a name the library lacks.</summary>
+    public float ClipSeconds(string clip) => Library.Effects.TryGetValue(clip, out var c) ? c.Seconds : 0f;
+
+    /// <summary>True when the library has an effect of that name.</summary>
+    public bool HasEffect(string clip) => _effectIds.ContainsKey(clip);
 
     /// <summary>The piece the music stream plays, fading included; null when quiet.</summary>
     public string? CurrentMusic => _music;
@@ -284,7 +298,7 @@ public sealed class AudioSystem : IDisposable
         SendMusicVolume();
     }
 
-    private float MusicOutput() => _musicMuted ? 0f : _musicLevel * _musicVolume;
+    private float MusicOutput() => _musicMuted ? 0f : _musicLevel * _musicVolume * _musicSourceVolume;
 
     private void SendMusicVolume()
     {

@@ -1,3 +1,4 @@
+using TwinKeys.Engine.Audio;
 using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Physics;
 using TwinKeys.Engine.Sequences;
@@ -57,6 +58,15 @@ public sealed class GameRuntime
     public TweenManager Tweens { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The run's sound, once the device is up; null plays nothing (headless, before start-up, tests).</summary>
+    public AudioSystem? Audio { get; set; }
+
+    /// <summary>Run-wide values by type (switches, service slots, listeners); see <see cref="RunState"/>.</summary>
+    public RunState State { get; } = new();
+
+    /// <summary>The names of the object layers; the kit and the game name theirs at start-up.</summary>
+    public LayerTable LayerNames { get; } = new();
 
     /// <summary>The input of the current frame, read once at its start (by <see cref="ReadInput"/>).</summary>
     public InputFrame Input { get; } = new();

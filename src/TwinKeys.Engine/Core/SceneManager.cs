@@ -95,6 +95,8 @@ public sealed class SceneManager
         var doomed = new List<SceneObject>(old.Roots);
         foreach (var root in doomed) _runtime.DestroyImmediate(root);
         old.IsUnloaded = true;
+        // What belonged to the old level goes with it, whatever state its objects left it in.
+        _runtime.State.ResetLevelValues();
 
         var scene = new Scene(_runtime, name, index, persistent: false);
         Active = scene;

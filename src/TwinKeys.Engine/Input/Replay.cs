@@ -8,7 +8,7 @@ public sealed class Replay
 
     private readonly ReplayRun[] _runs;
 
-    public Replay(IEnumerable<ReplayRun> runs, string? fileName = null)
+    public Replay(IEnumerable<ReplayRun> runs, string? fileName = null, IEnumerable<ReplayCheckpoint>? checkpoints = null)
     {
         ArgumentNullException.ThrowIfNull(runs);
         _runs = runs.ToArray();
@@ -18,7 +18,11 @@ public sealed class Replay
             throw new ArgumentOutOfRangeException(nameof(runs), $"A replay holds at most {MaxFrames} frames, this one {total}.");
         TotalFrames = (int)total;
         FileName = fileName;
+        Checkpoints = checkpoints is null ? Array.Empty<ReplayCheckpoint>() : checkpoints.OrderBy(c => c.Frame).ToArray();
     }
+
+    /// <summary>The file's position checks, by frame.</summary>
+    public IReadOnlyList<ReplayCheckpoint> Checkpoints { get; }
 
     public IReadOnlyList<ReplayRun> Runs => _runs;
 

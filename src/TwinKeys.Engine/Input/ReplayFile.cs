@@ -7,7 +7,8 @@ namespace TwinKeys.Engine.Input;
 /// <summary>
 /// Reads and writes replay (<c>.tas</c>) files. One line per run of frames, <c>FRAMES[,KEY...]</c>
 /// with keys <c>L R U D J S C P E</c>; <c>click X Y</c> clicks the UI at canvas coordinates for one
-/// frame; <c>#</c> starts a comment; blank lines are ignored. A key listed on consecutive lines is
+/// frame; <c>check FRAME NAME=X,Y … [tol=T]</c> says where named objects stand after FRAME frames (it adds
+/// no frame); <c>#</c> starts a comment; blank lines are ignored. A key listed on consecutive lines is
 /// held across them; a key missing from a line is released on that line's first frame.
 /// </summary>
 public static class ReplayFile
@@ -35,6 +36,7 @@ public static class ReplayFile
         ArgumentNullException.ThrowIfNull(fileName);
 
         var runs = new List<ReplayRun>();
+        var checks = new List<ReplayCheckpoint>();
         long total = 0;
         int lineNumber = 0;
         int start = 0;
@@ -51,6 +53,11 @@ public static class ReplayFile
             line = line.Trim();
             if (line.IsEmpty) continue;
 
+            if (line.StartsWith("check", StringComparison.OrdinalIgnoreCase) && line.Length > 5 && char.IsWhiteSpace(line[5]))
+            {
+                checks.Add(ParseCheck(line[5..], fileName, lineNumber));
+                continue;
+            }
             var run = ParseLine(line, fileName, lineNumber);
             total += run.Frames;
             if (total > Replay.MaxFrames)
@@ -58,7 +65,7 @@ public static class ReplayFile
                     $"the replay is longer than {Replay.MaxFrames} frames");
             runs.Add(run);
         }
-        return new Replay(runs, fileName);
+        return new Replay(runs, fileName, checks);
     }
 
     /// <summary>The text of a replay, one line per run, ending in a newline.</summary>
@@ -71,6 +78,7 @@ public static class ReplayFile
             foreach (var headerLine in header.Split('\n')) text.Append("# ").Append(headerLine.TrimEnd('\r')).Append('\n');
         }
         foreach (var run in replay.Runs) AppendRun(text, run);
+        foreach (var check in replay.Checkpoints) AppendCheck(text, check);
         return text.ToString();
     }
 
@@ -109,6 +117,48 @@ public static class ReplayFile
             if ((run.Keys & key) != 0) text.Append(',').Append(KeyLetters[i]);
         }
         text.Append('\n');
+    }
+
+    private static void AppendCheck(StringBuilder text, ReplayCheckpoint check)
+    {
+        text.Append("check ").Append(check.Frame.ToString(CultureInfo.InvariantCulture));
+        foreach (var (name, p) in check.Targets)
+        {
+            text.Append(' ').Append(name).Append('=')
+                .Append(p.X.ToString("R", CultureInfo.InvariantCulture)).Append(',')
+                .Append(p.Y.ToString("R", CultureInfo.InvariantCulture));
+        }
+        if (check.Tolerance != ReplayCheckpoint.DefaultTolerance)
+            text.Append(" tol=").Append(check.Tolerance.ToString("R", CultureInfo.InvariantCulture));
+        text.Append('\n');
+    }
+
+    private static ReplayCheckpoint ParseCheck(ReadOnlySpan<char> rest, string fileName, int lineNumber)
+    {
+        var tokens = rest.ToString().Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (tokens.Length < 2)
+            throw new ReplayFormatException(fileName, lineNumber, "a check needs a frame and at least one NAME=X,Y");
+        var frame = ParseFrameCount(tokens[0], fileName, lineNumber);
+        var targets = new List<(string, Vector2)>();
+        var tolerance = ReplayCheckpoint.DefaultTolerance;
+        for (var i = 1; i < tokens.Length; i++)
+        {
+            var eq = tokens[i].IndexOf('=');
+            if (eq <= 0) throw new ReplayFormatException(fileName, lineNumber, $"'{Shorten(tokens[i])}' is not NAME=X,Y");
+            var name = tokens[i][..eq];
+            var value = tokens[i].AsSpan(eq + 1);
+            if (name == "tol")
+            {
+                tolerance = ParseCoordinate(value, "check tolerance", fileName, lineNumber);
+                if (tolerance < 0) throw new ReplayFormatException(fileName, lineNumber, "a check's tolerance cannot be negative");
+                continue;
+            }
+            var comma = value.IndexOf(',');
+            if (comma < 0) throw new ReplayFormatException(fileName, lineNumber, $"'{Shorten(tokens[i])}' is not NAME=X,Y");
+            targets.Add((name, new Vector2(ParseCoordinate(value[..comma], $"check {name} X", fileName, lineNumber), ParseCoordinate(value[(comma + 1)..], $"check {name} Y", fileName, lineNumber))));
+        }
+        if (targets.Count == 0) throw new ReplayFormatException(fileName, lineNumber, "a check needs at least one NAME=X,Y");
+        return new ReplayCheckpoint(frame, targets, tolerance, lineNumber);
     }
 
     private static ReplayRun ParseLine(ReadOnlySpan<char> line, string fileName, int lineNumber)
@@ -175,17 +225,17 @@ public static class ReplayFile
         int count = rest.SplitAny(parts, " \t", StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         if (count != 2)
             throw new ReplayFormatException(fileName, lineNumber, "a click needs two numbers: click X Y");
-        float x = ParseCoordinate(rest[parts[0]], "X", fileName, lineNumber);
-        float y = ParseCoordinate(rest[parts[1]], "Y", fileName, lineNumber);
+        float x = ParseCoordinate(rest[parts[0]], "click X", fileName, lineNumber);
+        float y = ParseCoordinate(rest[parts[1]], "click Y", fileName, lineNumber);
         return ReplayRun.Click(new Vector2(x, y), lineNumber);
     }
 
     private static float ParseCoordinate(ReadOnlySpan<char> token, string axis, string fileName, int lineNumber)
     {
         if (!float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
-            throw new ReplayFormatException(fileName, lineNumber, $"click {axis} is not a number: '{Shorten(token)}'");
+            throw new ReplayFormatException(fileName, lineNumber, $"{axis} is not a number: '{Shorten(token)}'");
         if (!float.IsFinite(value))
-            throw new ReplayFormatException(fileName, lineNumber, $"click {axis} must be a finite number, got '{Shorten(token)}'");
+            throw new ReplayFormatException(fileName, lineNumber, $"{axis} must be a finite number, got '{Shorten(token)}'");
         return value;
     }
 

@@ -6,11 +6,12 @@ namespace TwinKeys.Engine.Maps;
 /// degrees counter-clockwise) and custom properties.</summary>
 public sealed class MapObjectView
 {
-    internal MapObjectView(TiledMap map, TiledObjectLayer layer, TiledObject source)
+    internal MapObjectView(TiledMap map, TiledObjectLayer layer, TiledObject source, TiledProperties properties)
     {
         Map = map;
         Layer = layer;
         Source = source;
+        Properties = properties;
     }
 
     public TiledMap Map { get; }
@@ -27,7 +28,8 @@ public sealed class MapObjectView
     /// <summary>The prefab name (Tiled class or type).</summary>
     public string Class => Source.Class;
 
-    public TiledProperties Properties => Source.Properties;
+    /// <summary>The object's custom properties laid over its prefab's declared defaults.</summary>
+    public TiledProperties Properties { get; }
 
     public MapObjectShape Shape => Source.Shape;
 

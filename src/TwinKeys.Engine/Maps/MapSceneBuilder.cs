@@ -48,6 +48,7 @@ public sealed class MapSceneBuilder
     private sealed class MapBuild(TiledMap map, PrefabRegistry prefabs, SceneObject root)
     {
         public readonly Dictionary<int, SceneObject> ById = new();
+        private readonly Dictionary<PrefabDeclaration, TiledProperties> _defaults = new();
         private readonly Dictionary<string, SceneObject?> _byName = new(StringComparer.Ordinal);
         private readonly List<Action> _afterAll = new();
         private int _drawOrder;
@@ -141,29 +142,101 @@ public sealed class MapSceneBuilder
             ApplyTagAndLayer(obj, source.Properties, where);
             if (source.Class.Length == 0) return;
 
-            if (!prefabs.TryGet(source.Class, out var builder))
+            if (!prefabs.TryGet(source.Class, out var declaration))
                 throw Error(where, $"unknown prefab '{source.Class}' (known: {string.Join(", ", prefabs.Names.Order())})");
+            var properties = DeclaredDefaults(declaration).With(source.Properties);
             try
             {
-                builder(obj, new MapObjectView(map, layer, source));
+                declaration.Builder(obj, new MapObjectView(map, layer, source, properties));
             }
             catch (Exception e) when (e is not MapLoadException)
             {
                 throw new MapLoadException(map.File, $"{where}: prefab '{source.Class}' failed to build: {e.Message}", e);
             }
-            foreach (var p in source.Properties)
+            Dictionary<PrefabMember, SortedDictionary<int, TiledProperty>>? lists = null;
+            foreach (var p in properties)
             {
                 if (p.Name is TagProperty or LayerProperty or CollidesProperty) continue;
+                var member = declaration.Find(p.Name, out var slot);
+                if (member is null)
+                    throw Error($"{where}: property '{p.Name}'", $"prefab '{source.Class}' declares no such field ({DeclaredNames(declaration)})");
+                if (member.Kind == PrefabMemberKind.Objects)
+                {
+                    if (p.Type != TiledPropertyType.Object) throw Error($"{where}: property '{p.Name}'", "a slot of a reference list must be an object property");
+                    lists ??= new();
+                    if (!lists.TryGetValue(member, out var slots)) lists[member] = slots = new();
+                    slots[slot] = p;
+                    continue;
+                }
                 FillField(obj, source, p);
             }
+            if (lists is null) return;
+            foreach (var (member, slots) in lists) FillList(obj, source, member, slots);
+        }
+
+        private TiledProperties DeclaredDefaults(PrefabDeclaration declaration)
+        {
+            if (_defaults.TryGetValue(declaration, out var known)) return known;
+            var list = new List<TiledProperty>();
+            foreach (var m in declaration.Members)
+            {
+                var property = m switch
+                {
+                    { Default: null } => null,
+                    { Kind: PrefabMemberKind.Bool, Default: bool b } => new TiledProperty(m.Name, TiledPropertyType.Bool, "", b),
+                    { Kind: PrefabMemberKind.Int, Default: int i } => new TiledProperty(m.Name, TiledPropertyType.Int, "", i),
+                    { Kind: PrefabMemberKind.Float, Default: float f } => new TiledProperty(m.Name, TiledPropertyType.Float, "", (double)(decimal)f),
+                    { Kind: PrefabMemberKind.Color, Default: string c } when TiledColor.TryParse(c, out var color) => new TiledProperty(m.Name, TiledPropertyType.Color, "", color),
+                    { Kind: PrefabMemberKind.Enum, Default: string e } => new TiledProperty(m.Name, TiledPropertyType.String, m.EnumType, e),
+                    { Default: string t } => new TiledProperty(m.Name, TiledPropertyType.String, "", t),
+                    _ => null,
+                };
+                if (property is not null) list.Add(property);
+            }
+            var defaults = list.Count == 0 ? TiledProperties.Empty : new TiledProperties(list.ToArray());
+            _defaults[declaration] = defaults;
+            return defaults;
+        }
+
+        private static string DeclaredNames(PrefabDeclaration declaration)
+        {
+            if (declaration.Members.Count == 0) return "it declares none";
+            var names = new string[declaration.Members.Count];
+            for (var i = 0; i < names.Length; i++)
+            {
+                var m = declaration.Members[i];
+                names[i] = m.Kind == PrefabMemberKind.Objects ? m.Name + "[0..]" : m.Name;
+            }
+            return "declared: " + string.Join(", ", names);
+        }
+
+        /// <summary>A declared field that no component has is one the builder reads itself.</summary>
+        private void FillList(SceneObject obj, TiledObject source, PrefabMember list, SortedDictionary<int, TiledProperty> slots)
+        {
+            var where = $"{source.Describe()}: property '{list.Name}'";
+            var (component, member) = FindMember(obj, list.Name);
+            if (member is null) return;
+            var element = PropertyConverter.ElementType(member.Type);
+            if (element is null) throw Error(where, $"{component!.GetType().Name}.{member.Name} is not a list or array");
+            _afterAll.Add(() =>
+            {
+                var items = new List<object>(slots.Count);
+                foreach (var (slot, p) in slots)
+                {
+                    if (p.ObjectId == 0) continue; // a slot left empty in the editor
+                    items.Add(Resolve(element, p.ObjectId, $"{source.Describe()}: property '{list.Slot(slot)}'", component!, member));
+                }
+                var value = Array.CreateInstance(element, items.Count);
+                for (var i = 0; i < items.Count; i++) value.SetValue(items[i], i);
+                Set(component!, member, member.Type.IsArray ? value : Activator.CreateInstance(member.Type, value), where);
+            });
         }
 
         private void FillField(SceneObject obj, TiledObject source, TiledProperty p)
         {
             var where = $"{source.Describe()}: property '{p.Name}'";
             var (component, member) = FindMember(obj, p.Name);
-            if (member is null)
-                throw Error(where, $"no component of prefab '{source.Class}' has a field '{p.Name}' ({ComponentNames(obj)})");
+            if (member is null) return; // declared for the builder, which read it already
 
             if (member.Type == typeof(Reaction) || PropertyConverter.ElementType(member.Type) == typeof(Reaction))
             {
@@ -213,23 +286,21 @@ public sealed class MapSceneBuilder
         private void ResolveReference(object component, DesignerMember member, TiledProperty p, string where)
         {
             if (p.ObjectId == 0) return; // left empty in the editor
-            if (!ById.TryGetValue(p.ObjectId, out var target))
-                throw Error(where, $"refers to object id {p.ObjectId}, which the map does not have");
-            object? value;
-            if (member.Type.IsAssignableFrom(typeof(SceneObject))) value = target;
-            else if (member.Type.IsAssignableFrom(typeof(Transform))) value = target.Transform;
-            else
+            Set(component, member, Resolve(member.Type, p.ObjectId, where, component, member), where);
+        }
+
+        private object Resolve(Type type, int id, string where, object component, DesignerMember member)
+        {
+            if (!ById.TryGetValue(id, out var target))
+                throw Error(where, $"refers to object id {id}, which the map does not have");
+            if (type.IsAssignableFrom(typeof(SceneObject))) return target;
+            if (type.IsAssignableFrom(typeof(Transform))) return target.Transform;
+            for (var i = 0; i < target.ComponentCount; i++)
             {
-                value = null;
-                for (var i = 0; i < target.ComponentCount && value is null; i++)
-                {
-                    var c = target.GetComponentAt(i);
-                    if (member.Type.IsInstanceOfType(c)) value = c;
-                }
-                if (value is null)
-                    throw Error(where, $"object '{target.Name}' (id {p.ObjectId}) has no {PropertyConverter.TypeName(member.Type)} for {component.GetType().Name}.{member.Name}");
+                var c = target.GetComponentAt(i);
+                if (type.IsInstanceOfType(c)) return c;
             }
-            Set(component, member, value, where);
+            throw Error(where, $"object '{target.Name}' (id {id}) has no {PropertyConverter.TypeName(type)} for {component.GetType().Name}.{member.Name}");
         }
 
         private void Set(object component, DesignerMember member, object? value, string where)
@@ -259,14 +330,6 @@ public sealed class MapSceneBuilder
             return (null, null);
         }
 
-        private static string ComponentNames(SceneObject obj)
-        {
-            if (obj.ComponentCount == 0) return "it adds no components";
-            var names = new string[obj.ComponentCount];
-            for (var i = 0; i < names.Length; i++) names[i] = obj.GetComponentAt(i).GetType().Name;
-            return "components: " + string.Join(", ", names);
-        }
-
         private void ApplyTagAndLayer(SceneObject obj, TiledProperties properties, string where)
         {
             if (properties.TryGet(TagProperty, out var tag))
@@ -279,7 +342,7 @@ public sealed class MapSceneBuilder
             var index = layer.Type switch
             {
                 TiledPropertyType.Int => layer.IntValue,
-                TiledPropertyType.String => Layers.FromName(layer.StringValue),
+                TiledPropertyType.String => obj.Runtime.LayerNames.FromName(layer.StringValue),
                 _ => -1,
             };
             if (index is < 0 or > 31)

@@ -1,22 +1,27 @@
 namespace TwinKeys.Engine.Maps;
 
-/// <summary>The prefabs a map may name, by the Tiled class (or type) of its objects.</summary>
+/// <summary>The prefabs a map may name, by the Tiled class (or type) of its objects, in declaration order.</summary>
 public sealed class PrefabRegistry
 {
-    private readonly Dictionary<string, PrefabBuilder> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PrefabDeclaration> _byName = new(StringComparer.Ordinal);
+    private readonly List<PrefabDeclaration> _declarations = new();
 
-    public IReadOnlyCollection<string> Names => _builders.Keys;
+    public IReadOnlyCollection<string> Names => _byName.Keys;
 
-    /// <summary>Registers a builder; a name can be registered only once.</summary>
-    public PrefabRegistry Register(string name, PrefabBuilder builder)
+    public IReadOnlyList<PrefabDeclaration> Declarations => _declarations;
+
+    /// <summary>Declares a prefab; chain its designer fields on the result. A name can be declared only once.</summary>
+    public PrefabDeclaration Declare(string name, PrefabBuilder builder)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentNullException.ThrowIfNull(builder);
-        if (!_builders.TryAdd(name, builder)) throw new InvalidOperationException($"prefab \"{name}\" is registered twice");
-        return this;
+        var declaration = new PrefabDeclaration(name, builder);
+        if (!_byName.TryAdd(name, declaration)) throw new InvalidOperationException($"prefab \"{name}\" is declared twice");
+        _declarations.Add(declaration);
+        return declaration;
     }
 
-    public bool Contains(string name) => _builders.ContainsKey(name);
+    public bool Contains(string name) => _byName.ContainsKey(name);
 
-    public bool TryGet(string name, out PrefabBuilder builder) => _builders.TryGetValue(name, out builder!);
+    public bool TryGet(string name, out PrefabDeclaration declaration) => _byName.TryGetValue(name, out declaration!);
 }

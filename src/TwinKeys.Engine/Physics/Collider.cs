@@ -33,6 +33,7 @@ public abstract class Collider : Component
     internal int BuiltLayer = -1;
     internal Vector2 LastPosition;
     internal float LastRotation;
+    internal bool TriggerDirty = true;
 
     /// <summary>Reports overlaps through trigger callbacks instead of colliding.</summary>
     public bool IsTrigger

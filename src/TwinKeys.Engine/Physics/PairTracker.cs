@@ -19,7 +19,10 @@ internal sealed class PairTracker
 
     public PairTracker(bool solid) => _solid = solid;
 
+    /// <summary>Pairs touching as of the last <see cref="End"/>, in key order.</summary>
     public int Count => _current.Count;
+
+    public ContactPair PairAt(int index) => _current[index];
 
     public void Begin() => _count = 0;
 

@@ -29,6 +29,12 @@ public sealed partial class PhysicsWorld
     {
         _triggers.Reserve(colliders);
         _contacts.Reserve(colliders);
+        // A pick-up switched off mid-level leaves its fixtures and body here until the next flush.
+        if (_deadFixtures.Capacity < colliders)
+        {
+            _deadFixtures.Capacity = colliders;
+            _deadBodies.Capacity = colliders;
+        }
         var events = 2 * colliders;
         if (_exits.Capacity < events)
         {
@@ -100,6 +106,7 @@ public sealed partial class PhysicsWorld
                 if (position != collider.LastPosition || rotation != collider.LastRotation)
                 {
                     own.SetTransform(position.ToAether(), rotation * AetherMath.DegToRad);
+                    collider.TriggerDirty = true;
                     collider.LastPosition = position;
                     collider.LastRotation = rotation;
                 }
@@ -131,6 +138,7 @@ public sealed partial class PhysicsWorld
     private static void Teleport(Rigidbody rb, Body body, Vector2 position, float rotation)
     {
         body.SetTransform(position.ToAether(), rotation * AetherMath.DegToRad);
+        rb.TriggerDirty = true;
         rb.LastPosition = position;
         rb.LastRotation = rotation;
         rb.LastBodyPosition = body.Position.ToNumerics();
@@ -154,6 +162,7 @@ public sealed partial class PhysicsWorld
             var position = body.Position.ToNumerics();
             var rotation = body.Rotation;
             if (position == rb.LastBodyPosition && rotation == rb.LastBodyRotation) continue;
+            rb.TriggerDirty = true;
             rb.LastBodyPosition = position;
             rb.LastBodyRotation = rotation;
             var transform = rb.Transform;
@@ -170,17 +179,32 @@ public sealed partial class PhysicsWorld
     /// Finds every overlap of a trigger with another collider where at least one side has a body of
     /// its own. The library makes no contacts between kinematic and static bodies (nor for our
     /// sensors), so overlaps are tested here: broad phase through the tree, narrow phase by distance.
+    /// An overlap can only begin or end where something moved, so only colliders that moved, were
+    /// rebuilt or changed layer since the last search look for partners; a pair of which neither side
+    /// changed still overlaps and is carried over untested. Static against static is never looked at.
     /// </summary>
     private void FindTriggerPairs()
     {
         _triggers.Begin();
+        for (var i = 0; i < _triggers.Count; i++)
+        {
+            var pair = _triggers.PairAt(i);
+            if (Changed(pair.A) || Changed(pair.B)) continue;
+            if (pair.A.Body is not { Enabled: true } || pair.B.Body is not { Enabled: true }) continue;
+            _triggers.Add(pair.A, pair.B, null);
+        }
+
         var broadPhase = _world.ContactManager.BroadPhase;
+        TriggerSearches = 0;
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var trigger = _colliders[i];
-            if (!trigger.IsTrigger || trigger.Body is not { Enabled: true }) continue;
-            _queryTrigger = trigger;
-            foreach (var part in trigger.Parts)
+            var collider = _colliders[i];
+            if (!Changed(collider)) continue;
+            collider.TriggerDirty = false;
+            if (collider.Body is not { Enabled: true }) continue;
+            TriggerSearches++;
+            _queryTrigger = collider;
+            foreach (var part in collider.Parts)
             {
                 _queryPart = part;
                 for (var child = 0; child < part.Proxies.Length; child++)
@@ -191,29 +215,35 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+        foreach (var rb in _rigidbodies) rb.TriggerDirty = false;
         _queryTrigger = null;
         _queryPart = null;
         _triggers.End(_exits, _enters, _stays);
     }
 
+    /// <summary>Colliders that searched the tree for trigger partners in the last step.</summary>
+    internal int TriggerSearches { get; private set; }
+
+    private static bool Changed(Collider collider) => collider.TriggerDirty || collider.Attached is { TriggerDirty: true };
+
     private bool TriggerCandidate(int proxyId)
     {
         var proxy = _world.ContactManager.BroadPhase.GetProxy(proxyId);
         if (proxy.Fixture.Tag is not FixtureInfo info) return true;
-        var trigger = _queryTrigger!;
+        var self = _queryTrigger!;
         var other = info.Collider;
-        if (other == trigger || proxy.Fixture.Body == trigger.Body) return true;
-        // Two triggers find each other twice; the one with the smaller id reports.
-        if (other.IsTrigger && other.Id < trigger.Id) return true;
-        if (trigger.Attached is null && other.Attached is null) return true;
-        if (!LayersCollide(trigger, other)) return true;
+        if (!self.IsTrigger && !other.IsTrigger) return true;
+        if (other == self || proxy.Fixture.Body == self.Body) return true;
+        if (self.Attached is null && other.Attached is null) return true;
+        if (!LayersCollide(self, other)) return true;
         // The tree holds fattened boxes; the tight ones rule out most neighbours without a distance test.
         var part = _queryPart!;
         part.GetAabb(_queryChild, out var own);
         info.GetAabb(proxy.ChildIndex, out var theirs);
         if (!AABB.TestOverlap(ref own, ref theirs)) return true;
         if (!Overlaps(part, _queryChild, info, proxy.ChildIndex)) return true;
-        _triggers.Add(trigger, other, null);
+        // Both sides may have moved and found each other; the tracker keeps one of each pair.
+        _triggers.Add(self, other, null);
         return true;
     }
 

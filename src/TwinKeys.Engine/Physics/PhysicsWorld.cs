@@ -119,6 +119,7 @@ public sealed partial class PhysicsWorld
     {
         var layer = collider.SceneObject.Layer;
         collider.BuiltLayer = layer;
+        collider.TriggerDirty = true;
         var category = (Category)(int)(1u << layer);
         var mask = (Category)(int)_layerMatrix[layer];
         foreach (var part in collider.Parts)
@@ -320,6 +321,7 @@ public sealed partial class PhysicsWorld
         rb.LastBodyPosition = body.Position.ToNumerics();
         rb.LastBodyRotation = body.Rotation;
         rb.MassDirty = true;
+        rb.TriggerDirty = true;
         _attachDirty = _jointsDirty = true;
     }
 
@@ -399,6 +401,7 @@ public sealed partial class PhysicsWorld
         _shapeScratch.Clear();
         collider.Body = body;
         collider.BuiltRelative = toBody;
+        collider.TriggerDirty = true;
         ApplyLayer(collider);
     }
 

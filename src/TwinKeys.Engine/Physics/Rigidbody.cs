@@ -33,6 +33,9 @@ public sealed class Rigidbody : Component
     internal float LastBodyRotation;
     internal Vector2 PreStepVelocity;
     internal bool MassDirty;
+
+    // Moved, teleported or switched on since the last trigger search: its colliders look for partners again.
+    internal bool TriggerDirty = true;
     internal bool MoveActive;
     internal Vector2 PendingForce;
     internal float PendingTorque;
@@ -155,6 +158,7 @@ public sealed class Rigidbody : Component
         {
             if (_simulated == value) return;
             _simulated = value;
+            TriggerDirty = true;
             if (Body is not null) Body.Enabled = value;
         }
     }

@@ -3,23 +3,22 @@ using System.Numerics;
 namespace TwinKeys.Engine.Rendering;
 
 /// <summary>
-/// The shared half of every <see cref="IRenderer"/>: transform and clip stacks, counters, the asset cache with
-/// its missing-file placeholders, and tessellation of the shapes a backend has no native call for. A backend
-/// supplies triangles, textured quads and text; it may override any <c>On…</c> shape with a native call.
+/// The shared half of every <see cref="IRenderer"/>: transform and clip stacks, counters and render targets.
+/// Shapes a backend has no native call for are turned into triangles by its <see cref="Tessellator"/>; images
+/// and fonts come through its <see cref="AssetCache"/>. A backend supplies triangles, textured quads and text.
 /// </summary>
-public abstract class RendererBase : IRenderer
+public abstract class RendererBase : IRenderer, ITriangleSink, IAssetLoader
 {
     private const int MaxTransformDepth = 64;
     private const int MaxClipDepth = 16;
-    private const int MaxPathPoints = 1024;
 
     /// <summary>Texture id used by untextured shapes when counting texture switches.</summary>
     protected const int ShapeTextureId = 0;
 
     private readonly Matrix3x2[] _transforms = new Matrix3x2[MaxTransformDepth];
     private readonly Rect[] _clips = new Rect[MaxClipDepth];
-    private readonly Dictionary<string, TextureHandle> _textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, FontHandle> _fonts = new(StringComparer.Ordinal);
+    private readonly Tessellator _shapes;
+    private readonly AssetCache _assets;
     private int _transformDepth;
     private int _clipDepth;
     private int _lastTexture = -1;
@@ -31,22 +30,19 @@ public abstract class RendererBase : IRenderer
     private RenderStats _stats;
     private RenderStats _lastFrame;
 
-    /// <summary>Scratch for tessellation; shapes are built here, never allocated.</summary>
-    protected readonly Vector2[] PathBuffer = new Vector2[MaxPathPoints];
-    protected readonly Color[] ColorBuffer = new Color[MaxPathPoints];
-    protected readonly Vector2[] TriangleBuffer = new Vector2[MaxPathPoints * 3];
-    protected readonly Color[] TriangleColors = new Color[MaxPathPoints * 3];
-    private readonly int[] _indices = new int[MaxPathPoints * 3];
-    private readonly int[] _ring = new int[MaxPathPoints];
-
     protected RendererBase()
     {
         _transforms[0] = Matrix3x2.Identity;
-        ContentRoot = TwinKeys.Engine.ContentPaths.Root;
+        _shapes = new Tessellator(this);
+        _assets = new AssetCache(this, TwinKeys.Engine.ContentPaths.Root);
     }
 
     /// <summary>Folder that relative asset paths are under; null means the working folder.</summary>
-    public string? ContentRoot { get; set; }
+    public string? ContentRoot
+    {
+        get => _assets.ContentRoot;
+        set => _assets.ContentRoot = value;
+    }
 
     public const string DefaultFontPath = "fonts/DejaVuSans.ttf";
 
@@ -60,8 +56,8 @@ public abstract class RendererBase : IRenderer
 
     public Matrix3x2 Transform => _transforms[_transformDepth];
 
-    /// <summary>Current units per screen pixel is the inverse of this: screen pixels per current unit.</summary>
-    protected float PixelScale => MathF.Sqrt(MathF.Abs(Transform.GetDeterminant()));
+    /// <summary>Screen pixels per unit of the current space.</summary>
+    public float PixelScale => MathF.Sqrt(MathF.Abs(Transform.GetDeterminant()));
 
     /// <summary>True when the current space has y up (its mapping to the y-down screen is mirrored).</summary>
     protected bool IsYUp => Transform.GetDeterminant() < 0f;
@@ -137,152 +133,122 @@ public abstract class RendererBase : IRenderer
     public void FillRect(Rect rect, Color color)
     {
         if (!Begin(color)) return;
-        OnFillRect(rect, color);
+        _shapes.FillRect(rect, color);
     }
 
     public void FillRectGradient(Rect rect, Color from, Color to, GradientDirection direction)
     {
         if (from.A == 0 && to.A == 0) return;
         Count(ShapeTextureId);
-        OnFillRectGradient(rect, from, to, direction);
+        _shapes.FillRectGradient(rect, from, to, direction);
     }
 
     public void OutlineRect(Rect rect, float width, Color color)
     {
         if (!Begin(color) || width <= 0f) return;
-        OnOutlineRect(rect, width, color);
+        _shapes.OutlineRect(rect, width, color);
     }
 
     public void FillRoundedRect(Rect rect, float radius, Color color)
     {
         if (!Begin(color) || rect.IsEmpty) return;
-        if (radius <= 0f) OnFillRect(rect, color);
-        else OnFillRoundedRect(rect, radius, color);
+        if (radius <= 0f) _shapes.FillRect(rect, color);
+        else _shapes.FillRoundedRect(rect, radius, color);
     }
 
     public void FillRoundedRectGradient(Rect rect, float radius, Color from, Color to, GradientDirection direction)
     {
         if ((from.A == 0 && to.A == 0) || rect.IsEmpty) return;
         Count(ShapeTextureId);
-        var n = ShapePath.RoundedRect(PathBuffer, rect, radius, CornerSegments(radius));
-        FanGradient(PathBuffer.AsSpan(0, n), from, to, direction);
+        _shapes.FillRoundedRectGradient(rect, radius, from, to, direction);
     }
 
     public void OutlineRoundedRect(Rect rect, float radius, float width, Color color)
     {
         if (!Begin(color) || width <= 0f || rect.IsEmpty) return;
-        var n = ShapePath.RoundedRect(PathBuffer, rect, radius, CornerSegments(radius));
-        StrokeLoop(PathBuffer.AsSpan(0, n), width, color);
+        _shapes.OutlineRoundedRect(rect, radius, width, color);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
         if (!Begin(color) || radius <= 0f) return;
-        OnFillSector(center, radius, 0f, 360f, CircleSegments(radius, 360f), color);
+        _shapes.FillSector(center, radius, 0f, 360f, color);
     }
 
     public void OutlineCircle(Vector2 center, float radius, float width, Color color)
     {
         if (!Begin(color) || width <= 0f) return;
         var half = width * 0.5f;
-        OnFillRing(center, MathF.Max(0f, radius - half), radius + half, 0f, 360f, CircleSegments(radius + half, 360f), color);
+        var inner = MathF.Max(0f, radius - half);
+        if (inner <= 0f) _shapes.FillSector(center, radius + half, 0f, 360f, color);
+        else _shapes.FillRing(center, inner, radius + half, 0f, 360f, color);
     }
 
     public void FillEllipse(Vector2 center, Vector2 radii, Color color)
     {
         if (!Begin(color)) return;
-        var n = ShapePath.Ellipse(PathBuffer, center, radii, CircleSegments(MathF.Max(radii.X, radii.Y), 360f));
-        Fan(PathBuffer.AsSpan(0, n), color);
+        _shapes.FillEllipse(center, radii, color);
     }
 
     public void OutlineEllipse(Vector2 center, Vector2 radii, float width, Color color)
     {
         if (!Begin(color) || width <= 0f) return;
-        var n = ShapePath.Ellipse(PathBuffer, center, radii, CircleSegments(MathF.Max(radii.X, radii.Y), 360f));
-        StrokeLoop(PathBuffer.AsSpan(0, n), width, color);
+        _shapes.OutlineEllipse(center, radii, width, color);
     }
 
     public void Line(Vector2 a, Vector2 b, float width, Color color, bool roundCaps = true)
     {
         if (!Begin(color) || width <= 0f) return;
-        if (roundCaps) FillCapsuleShape(a, b, width * 0.5f, color);
-        else OnLine(a, b, width, color);
+        if (roundCaps) _shapes.FillCapsule(a, b, width * 0.5f, color);
+        else _shapes.Line(a, b, width, color);
     }
 
     public void FillCapsule(Vector2 a, Vector2 b, float radius, Color color)
     {
         if (!Begin(color) || radius <= 0f) return;
-        FillCapsuleShape(a, b, radius, color);
+        _shapes.FillCapsule(a, b, radius, color);
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         if (!Begin(color)) return;
-        TriangleBuffer[0] = a;
-        TriangleBuffer[1] = b;
-        TriangleBuffer[2] = c;
-        Solid(3, color);
+        _shapes.FillTriangle(a, b, c, color);
     }
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         if (!Begin(color) || points.Length < 3) return;
-        if (points.Length > MaxPathPoints) points = points[..MaxPathPoints];
-        if (Triangulator.IsConvex(points))
-        {
-            Fan(points, color);
-            return;
-        }
-        var triangles = Triangulator.Triangulate(points, _indices, _ring);
-        for (var i = 0; i < triangles * 3; i++) TriangleBuffer[i] = points[_indices[i]];
-        Solid(triangles * 3, color);
+        _shapes.FillPolygon(points, color);
     }
 
     public void FillConvexGradient(ReadOnlySpan<Vector2> points, Color from, Color to, GradientDirection direction)
     {
         if ((from.A == 0 && to.A == 0) || points.Length < 3) return;
         Count(ShapeTextureId);
-        FanGradient(points, from, to, direction);
+        _shapes.FillConvexGradient(points, from, to, direction);
     }
 
     public void Polyline(ReadOnlySpan<Vector2> points, float width, Color color, bool closed = false)
     {
         if (!Begin(color) || width <= 0f || points.Length < 2) return;
-        if (closed) StrokeLoop(points, width, color);
-        else StrokeOpen(points, width, color);
+        if (closed) _shapes.StrokeLoop(points, width, color);
+        else _shapes.StrokeOpen(points, width, color);
     }
 
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color)
     {
         if (!Begin(color) || outerRadius <= innerRadius || startDegrees == endDegrees) return;
-        if (innerRadius <= 0f) OnFillSector(center, outerRadius, startDegrees, endDegrees, CircleSegments(outerRadius, endDegrees - startDegrees), color);
-        else OnFillRing(center, innerRadius, outerRadius, startDegrees, endDegrees, CircleSegments(outerRadius, endDegrees - startDegrees), color);
+        if (innerRadius <= 0f) _shapes.FillSector(center, outerRadius, startDegrees, endDegrees, color);
+        else _shapes.FillRing(center, innerRadius, outerRadius, startDegrees, endDegrees, color);
     }
 
     public void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, Color color)
     {
         if (!Begin(color) || radius <= 0f || startDegrees == endDegrees) return;
-        OnFillSector(center, radius, startDegrees, endDegrees, CircleSegments(radius, endDegrees - startDegrees), color);
+        _shapes.FillSector(center, radius, startDegrees, endDegrees, color);
     }
 
-    public TextureHandle LoadTexture(string path)
-    {
-        if (_textures.TryGetValue(path, out var cached)) return cached;
-        var full = ResolvePath(path);
-        TextureHandle handle;
-        if (!File.Exists(full))
-        {
-            Log.Warning($"texture \"{path}\" not found (looked for {full}); drawing a placeholder");
-            handle = TextureHandle.None;
-        }
-        else
-        {
-            handle = OnLoadTexture(full, out var error);
-            if (!handle.IsValid) Log.Warning($"texture \"{path}\" could not be loaded: {error}; drawing a placeholder");
-        }
-        _textures[path] = handle;
-        return handle;
-    }
+    public TextureHandle LoadTexture(string path) => _assets.LoadTexture(path);
 
     public void DrawTexture(TextureHandle texture, Rect source, Rect dest, Color tint, float rotationDegrees = 0f, Vector2 pivot = default, bool flipX = false, bool flipY = false)
     {
@@ -322,24 +288,7 @@ public abstract class RendererBase : IRenderer
         OnDrawTexturedQuad(texture, corners, uvs, tint);
     }
 
-    public FontHandle LoadFont(string path)
-    {
-        if (_fonts.TryGetValue(path, out var cached)) return cached;
-        var full = ResolvePath(path);
-        FontHandle handle;
-        if (!File.Exists(full))
-        {
-            Log.Warning($"font \"{path}\" not found (looked for {full}); text in it draws as placeholder boxes");
-            handle = FontHandle.None;
-        }
-        else
-        {
-            handle = OnLoadFont(full, out var error);
-            if (!handle.IsValid) Log.Warning($"font \"{path}\" could not be loaded: {error}; text in it draws as placeholder boxes");
-        }
-        _fonts[path] = handle;
-        return handle;
-    }
+    public FontHandle LoadFont(string path) => _assets.LoadFont(path);
 
     public void DrawText(FontHandle font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, Vector2 pivot = default)
     {
@@ -475,199 +424,17 @@ public abstract class RendererBase : IRenderer
     {
     }
 
-    protected virtual void OnFillRect(Rect rect, Color color)
-    {
-        var n = ShapePath.RoundedRect(PathBuffer, rect, 0f, 1);
-        Fan(PathBuffer.AsSpan(0, n), color);
-    }
-
-    protected virtual void OnFillRectGradient(Rect rect, Color from, Color to, GradientDirection direction)
-    {
-        var n = ShapePath.RoundedRect(PathBuffer, rect, 0f, 1);
-        FanGradient(PathBuffer.AsSpan(0, n), from, to, direction);
-    }
-
-    protected virtual void OnOutlineRect(Rect rect, float width, Color color)
-    {
-        var h = width * 0.5f;
-        OnFillRect(new Rect(rect.X - h, rect.Y - h, rect.Width + width, width), color);
-        OnFillRect(new Rect(rect.X - h, rect.Top - h, rect.Width + width, width), color);
-        OnFillRect(new Rect(rect.X - h, rect.Y + h, width, rect.Height - width), color);
-        OnFillRect(new Rect(rect.Right - h, rect.Y + h, width, rect.Height - width), color);
-    }
-
-    protected virtual void OnFillRoundedRect(Rect rect, float radius, Color color)
-    {
-        var n = ShapePath.RoundedRect(PathBuffer, rect, radius, CornerSegments(radius));
-        Fan(PathBuffer.AsSpan(0, n), color);
-    }
-
-    protected virtual void OnFillSector(Vector2 center, float radius, float startDegrees, float endDegrees, int segments, Color color)
-    {
-        var v = 0;
-        var step = (endDegrees - startDegrees) / segments * (MathF.PI / 180f);
-        var a0 = startDegrees * (MathF.PI / 180f);
-        for (var i = 0; i < segments && v + 3 <= TriangleBuffer.Length; i++)
-        {
-            TriangleBuffer[v++] = center;
-            TriangleBuffer[v++] = Polar(center, radius, a0 + step * i);
-            TriangleBuffer[v++] = Polar(center, radius, a0 + step * (i + 1));
-        }
-        Solid(v, color);
-    }
-
-    protected virtual void OnFillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, int segments, Color color)
-    {
-        var v = 0;
-        var step = (endDegrees - startDegrees) / segments * (MathF.PI / 180f);
-        var a0 = startDegrees * (MathF.PI / 180f);
-        for (var i = 0; i < segments && v + 6 <= TriangleBuffer.Length; i++)
-        {
-            var i0 = Polar(center, innerRadius, a0 + step * i);
-            var o0 = Polar(center, outerRadius, a0 + step * i);
-            var i1 = Polar(center, innerRadius, a0 + step * (i + 1));
-            var o1 = Polar(center, outerRadius, a0 + step * (i + 1));
-            TriangleBuffer[v++] = i0;
-            TriangleBuffer[v++] = o0;
-            TriangleBuffer[v++] = o1;
-            TriangleBuffer[v++] = i0;
-            TriangleBuffer[v++] = o1;
-            TriangleBuffer[v++] = i1;
-        }
-        Solid(v, color);
-    }
-
-    /// <summary>A thick segment with square ends.</summary>
-    protected virtual void OnLine(Vector2 a, Vector2 b, float width, Color color)
-    {
-        var d = b - a;
-        var len = d.Length();
-        if (len < 1e-6f) return;
-        var n = new Vector2(-d.Y, d.X) / len * (width * 0.5f);
-        TriangleBuffer[0] = a + n;
-        TriangleBuffer[1] = a - n;
-        TriangleBuffer[2] = b - n;
-        TriangleBuffer[3] = a + n;
-        TriangleBuffer[4] = b - n;
-        TriangleBuffer[5] = b + n;
-        Solid(6, color);
-    }
-
     // ---- helpers ---------------------------------------------------------------------------------------
 
-    /// <summary>Segments for a circle of <paramref name="radius"/> current units over <paramref name="sweepDegrees"/>, from its size on screen.</summary>
-    protected int CircleSegments(float radius, float sweepDegrees)
+    void ITriangleSink.FillTriangles(ReadOnlySpan<Vector2> vertices, ReadOnlySpan<Color> colors)
     {
-        // Software GL pays per triangle, so circles get only as many segments as their size on screen needs.
-        var pixels = radius * PixelScale;
-        var full = Math.Clamp((int)(MathF.Sqrt(MathF.Max(pixels, 1f)) * 3.2f), 6, 72);
-        return Math.Max(2, (int)MathF.Ceiling(full * MathF.Min(360f, MathF.Abs(sweepDegrees)) / 360f));
+        _stats.Triangles += vertices.Length / 3;
+        OnFillTriangles(vertices, colors);
     }
 
-    protected int CornerSegments(float radius) => Math.Max(2, CircleSegments(radius, 90f));
+    TextureHandle IAssetLoader.LoadTexture(string fullPath, out string error) => OnLoadTexture(fullPath, out error);
 
-    protected void Fan(ReadOnlySpan<Vector2> points, Color color)
-    {
-        var v = 0;
-        for (var i = 1; i + 1 < points.Length; i++)
-        {
-            TriangleBuffer[v++] = points[0];
-            TriangleBuffer[v++] = points[i];
-            TriangleBuffer[v++] = points[i + 1];
-        }
-        Solid(v, color);
-    }
-
-    private void FanGradient(ReadOnlySpan<Vector2> points, Color from, Color to, GradientDirection direction)
-    {
-        if (direction == GradientDirection.None || from == to)
-        {
-            Fan(points, from);
-            return;
-        }
-        var vertical = direction == GradientDirection.Vertical;
-        float lo = float.MaxValue, hi = float.MinValue;
-        foreach (var p in points)
-        {
-            var k = vertical ? p.Y : p.X;
-            lo = MathF.Min(lo, k);
-            hi = MathF.Max(hi, k);
-        }
-        var span = MathF.Max(hi - lo, 1e-6f);
-        var v = 0;
-        for (var i = 1; i + 1 < points.Length; i++)
-        {
-            Put(ref v, points[0]);
-            Put(ref v, points[i]);
-            Put(ref v, points[i + 1]);
-        }
-        _stats.Triangles += v / 3;
-        OnFillTriangles(TriangleBuffer.AsSpan(0, v), TriangleColors.AsSpan(0, v));
-
-        void Put(ref int index, Vector2 p)
-        {
-            TriangleBuffer[index] = p;
-            TriangleColors[index] = Color.Lerp(from, to, ((vertical ? p.Y : p.X) - lo) / span);
-            index++;
-        }
-    }
-
-    private void FillCapsuleShape(Vector2 a, Vector2 b, float radius, Color color)
-    {
-        var n = ShapePath.Capsule(PathBuffer, a, b, radius, Math.Max(3, CircleSegments(radius, 180f)));
-        Fan(PathBuffer.AsSpan(0, n), color);
-    }
-
-    private void StrokeOpen(ReadOnlySpan<Vector2> points, float width, Color color)
-    {
-        var n = points.Length;
-        for (var i = 0; i + 1 < n; i++) OnLine(points[i], points[i + 1], width, color);
-        var r = width * 0.5f;
-        var segments = CircleSegments(r, 360f);
-        OnFillSector(points[0], r, 0f, 360f, segments, color);
-        OnFillSector(points[n - 1], r, 0f, 360f, segments, color);
-        for (var i = 1; i + 1 < n; i++)
-        {
-            if (NeedsJoint(points[i - 1], points[i], points[i + 1], r)) OnFillSector(points[i], r, 0f, 360f, segments, color);
-        }
-    }
-
-    private void StrokeLoop(ReadOnlySpan<Vector2> points, float width, Color color)
-    {
-        var n = points.Length;
-        for (var i = 0; i < n; i++) OnLine(points[i], points[(i + 1) % n], width, color);
-        var r = width * 0.5f;
-        var segments = CircleSegments(r, 360f);
-        for (var i = 0; i < n; i++)
-        {
-            if (NeedsJoint(points[(i + n - 1) % n], points[i], points[(i + 1) % n], r)) OnFillSector(points[i], r, 0f, 360f, segments, color);
-        }
-    }
-
-    /// <summary>
-    /// A round joint is needed only where the turn would leave a visible notch (over about half a pixel);
-    /// dense smooth curves need none, which saves a circle per point.
-    /// </summary>
-    private bool NeedsJoint(Vector2 prev, Vector2 at, Vector2 next, float radius)
-    {
-        var d0 = at - prev;
-        var d1 = next - at;
-        var l0 = d0.Length();
-        var l1 = d1.Length();
-        if (l0 < 1e-6f || l1 < 1e-6f) return false;
-        var cos = Vector2.Dot(d0, d1) / (l0 * l1);
-        // The notch depth is about r·(1 − cos(θ/2)); compare it in screen pixels.
-        var half = MathF.Sqrt(MathF.Max(0f, (1f + cos) * 0.5f));
-        return radius * (1f - half) * PixelScale > 0.5f;
-    }
-
-    private void Solid(int vertexCount, Color color)
-    {
-        if (vertexCount == 0) return;
-        TriangleColors.AsSpan(0, vertexCount).Fill(color);
-        _stats.Triangles += vertexCount / 3;
-        OnFillTriangles(TriangleBuffer.AsSpan(0, vertexCount), TriangleColors.AsSpan(0, vertexCount));
-    }
+    FontHandle IAssetLoader.LoadFont(string fullPath, out string error) => OnLoadFont(fullPath, out error);
 
     private void DrawPlaceholder(Rect rect, float rotationDegrees, Vector2 pivot)
     {
@@ -690,10 +457,10 @@ public abstract class RendererBase : IRenderer
     private void DrawPlaceholderBox(Rect rect)
     {
         var line = MathF.Max(MathF.Min(rect.Width, rect.Height) * 0.06f, 2f / MathF.Max(PixelScale, 1e-6f));
-        OnFillRect(rect, Palette.Missing.WithAlpha(0.25f));
-        OnOutlineRect(rect, line, Palette.Missing);
-        OnLine(rect.Min, rect.Max, line, Palette.Missing);
-        OnLine(new Vector2(rect.X, rect.Top), new Vector2(rect.Right, rect.Y), line, Palette.Missing);
+        _shapes.FillRect(rect, Palette.Missing.WithAlpha(0.25f));
+        _shapes.OutlineRect(rect, line, Palette.Missing);
+        _shapes.Line(rect.Min, rect.Max, line, Palette.Missing);
+        _shapes.Line(new Vector2(rect.X, rect.Top), new Vector2(rect.Right, rect.Y), line, Palette.Missing);
     }
 
     private bool Begin(Color color)
@@ -713,19 +480,9 @@ public abstract class RendererBase : IRenderer
         }
     }
 
-    private static Vector2 Polar(Vector2 c, float r, float radians)
-    {
-        var (s, co) = MathF.SinCos(radians);
-        return new Vector2(c.X + co * r, c.Y + s * r);
-    }
-
     private static Vector2 Rotate(Vector2 p, Vector2 origin, float s, float c)
     {
         var d = p - origin;
         return origin + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
     }
-
-    /// <summary>An absolute path as given; a relative one inside the content folder.</summary>
-    private string ResolvePath(string path)
-        => Path.IsPathRooted(path) || ContentRoot is null ? Path.GetFullPath(path) : Path.GetFullPath(Path.Combine(ContentRoot, path));
 }

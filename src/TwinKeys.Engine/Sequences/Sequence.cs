@@ -13,6 +13,7 @@ internal sealed class Sequence
     public Func<bool>? Condition;
     public bool PhysicsStepSeen;
     public bool Running;
+    public bool Advancing;
     public int Generation;
 
     public void Reset()
@@ -22,6 +23,7 @@ internal sealed class Sequence
         DelayedAction = null;
         Condition = null;
         Running = false;
+        Advancing = false;
         PhysicsStepSeen = false;
         Generation++;
     }

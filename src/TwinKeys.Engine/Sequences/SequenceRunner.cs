@@ -9,9 +9,12 @@ namespace TwinKeys.Engine.Sequences;
 /// </summary>
 public sealed class SequenceRunner
 {
+    private const int MaxPooledWaits = 256;
+
     private readonly GameRuntime _runtime;
     private readonly List<Sequence> _active = new();
     private readonly Stack<Sequence> _pool = new();
+    private readonly Stack<Wait> _waits = new();
     private bool _stepping;
 
     internal SequenceRunner(GameRuntime runtime) => _runtime = runtime;
@@ -45,6 +48,17 @@ public sealed class SequenceRunner
     public void Stop(SequenceHandle handle)
     {
         if (handle.IsRunning) Finish(handle.Sequence!);
+    }
+
+    /// <summary>True while a sequence of one of <paramref name="obj"/>'s components is running.</summary>
+    public bool IsRunningOn(SceneObject obj)
+    {
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var seq = _active[i];
+            if (seq.Running && seq.Owner is { IsAttached: true } owner && ReferenceEquals(owner.SceneObject, obj)) return true;
+        }
+        return false;
     }
 
     public void StopAll(Component owner)
@@ -133,17 +147,25 @@ public sealed class SequenceRunner
         {
             var top = seq.Frames.Peek();
             bool moved;
+            seq.Advancing = true;
             try
             {
                 moved = top.MoveNext();
             }
             catch (Exception e)
             {
+                seq.Advancing = false;
                 Report(seq.Owner, e);
                 Finish(seq);
                 return;
             }
-            if (!seq.Running) return;
+            seq.Advancing = false;
+            if (!seq.Running)
+            {
+                // Stopped from inside its own step: its frames could not be closed while running.
+                DisposeFrames(seq);
+                return;
+            }
             if (!moved)
             {
                 seq.Frames.Pop();
@@ -160,7 +182,7 @@ public sealed class SequenceRunner
                     seq.Due = wait.Kind == WaitKind.RealSeconds
                         ? _runtime.Time.UnscaledTime + wait.Seconds
                         : _runtime.Time.Time + wait.Seconds;
-                    wait.Return();
+                    ReturnWait(wait);
                     if (seq.Waiting == WaitKind.GameSeconds && wait.Seconds <= 0f) seq.Waiting = WaitKind.NextFrame;
                     return;
                 case IEnumerator nested:
@@ -173,6 +195,14 @@ public sealed class SequenceRunner
             }
         }
         if (seq.Running) Finish(seq);
+    }
+
+    internal Wait RentWait() => _waits.Count > 0 ? _waits.Pop() : new Wait();
+
+    private void ReturnWait(Wait wait)
+    {
+        wait.Clear();
+        if (_waits.Count < MaxPooledWaits) _waits.Push(wait);
     }
 
     private void Report(Component? owner, Exception e)
@@ -190,12 +220,30 @@ public sealed class SequenceRunner
         return seq;
     }
 
-    private static void Finish(Sequence seq)
+    /// <summary>Ends a sequence; one stopped early has its iterators disposed, so their <c>finally</c> blocks run.</summary>
+    private void Finish(Sequence seq)
     {
         seq.Running = false;
-        seq.Frames.Clear();
         seq.DelayedAction = null;
         seq.Condition = null;
+        if (!seq.Advancing) DisposeFrames(seq);
+    }
+
+    private void DisposeFrames(Sequence seq)
+    {
+        // Innermost first, as the nested routines would have unwound.
+        while (seq.Frames.Count > 0)
+        {
+            if (seq.Frames.Pop() is not IDisposable frame) continue;
+            try
+            {
+                frame.Dispose();
+            }
+            catch (Exception e)
+            {
+                Report(seq.Owner, e);
+            }
+        }
     }
 
     private void Compact()

@@ -2,15 +2,14 @@ namespace TwinKeys.Engine.Sequences;
 
 /// <summary>
 /// What a timed sequence yields to pause itself: <c>yield return Wait.Seconds(2)</c>. Instances are
-/// pooled: the runner reads one and hands it back at once, so yield each instance once and keep none.
+/// pooled by the runtime's sequence runner: it reads one and hands it back at once, so yield each
+/// instance once and keep none.
 /// <c>yield return null</c> waits one frame; yielding an <see cref="System.Collections.IEnumerator"/>
 /// runs it as a nested sequence and goes on when it ends.
 /// </summary>
 public sealed class Wait
 {
-    private static readonly Stack<Wait> Pool = new();
-
-    private Wait()
+    internal Wait()
     {
     }
 
@@ -41,16 +40,12 @@ public sealed class Wait
     private static Wait Rent(WaitKind kind, float seconds, Func<bool>? condition)
     {
         if (!float.IsFinite(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a wait must be finite");
-        var wait = Pool.Count > 0 ? Pool.Pop() : new Wait();
+        var wait = GameRuntime.HasCurrent ? GameRuntime.Current.Sequences.RentWait() : new Wait();
         wait.Kind = kind;
         wait.Seconds = seconds;
         wait.Condition = condition;
         return wait;
     }
 
-    internal void Return()
-    {
-        Condition = null;
-        if (Pool.Count < 256) Pool.Push(this);
-    }
+    internal void Clear() => Condition = null;
 }

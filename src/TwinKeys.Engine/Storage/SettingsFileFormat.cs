@@ -23,34 +23,41 @@ internal static class SettingsFileFormat
     public static byte[] Write(Dictionary<string, StoredValue> values)
     {
         var buffer = new ArrayBufferWriter<byte>(256 + values.Count * 32);
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("version", Version);
-            writer.WriteStartObject("values");
-            foreach (var (key, value) in values)
-            {
-                writer.WriteStartObject(key);
-                switch (value.Kind)
-                {
-                    case StoredKind.Int:
-                        writer.WriteNumber(IntTag, value.Int);
-                        break;
-                    case StoredKind.Float:
-                        WriteFloat(writer, value.Float);
-                        break;
-                    default:
-                        writer.WriteString(TextTag, value.Text);
-                        break;
-                }
-                writer.WriteEndObject();
-            }
-            writer.WriteEndObject();
-            writer.WriteEndObject();
-        }
-        buffer.Write("\n"u8);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions)) Write(values, writer, buffer);
         return buffer.WrittenSpan.ToArray();
     }
+
+    /// <summary>Writes the file's bytes into <paramref name="buffer"/> through <paramref name="writer"/> (made with <see cref="WriterOptions"/>), allocating nothing.</summary>
+    public static void Write(Dictionary<string, StoredValue> values, Utf8JsonWriter writer, ArrayBufferWriter<byte> buffer)
+    {
+        writer.Reset(buffer);
+        writer.WriteStartObject();
+        writer.WriteNumber("version", Version);
+        writer.WriteStartObject("values");
+        foreach (var (key, value) in values)
+        {
+            writer.WriteStartObject(key);
+            switch (value.Kind)
+            {
+                case StoredKind.Int:
+                    writer.WriteNumber(IntTag, value.Int);
+                    break;
+                case StoredKind.Float:
+                    WriteFloat(writer, value.Float);
+                    break;
+                default:
+                    writer.WriteString(TextTag, value.Text);
+                    break;
+            }
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+        buffer.Write("\n"u8);
+    }
+
+    public static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
     /// <summary>Parses a whole file; on failure <paramref name="problem"/> says what and where, for the log.</summary>
     public static bool TryRead(byte[] bytes, out Dictionary<string, StoredValue> values, out string problem)

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text.Json;
 
 namespace TwinKeys.Engine.Storage;
 
@@ -12,10 +14,11 @@ namespace TwinKeys.Engine.Storage;
 /// <para>Each value is an object with exactly one member naming its type. Floats that are not finite are
 /// written as the strings "NaN", "Infinity" and "-Infinity". Numbers are culture-free.</para>
 /// <para>A flush writes <c>settings.json.tmp</c>, forces it to disk and renames it over the old file,
-/// which becomes <c>settings.json.bak</c>. A file that cannot be read is renamed to
+/// which becomes <c>settings.json.bak</c>. With a <see cref="BackgroundWriter"/> attached, <see cref="Save"/> hands
+/// the bytes to its thread and returns at once; <see cref="Flush"/> always waits until the values are on disk. A file that cannot be read is renamed to
 /// <c>settings.json.corrupt-yyyyMMddTHHmmssZ</c> (UTC), and the backup, else the defaults, are used.</para>
 /// </remarks>
-public sealed class SettingsStore
+public sealed class SettingsStore : IBackgroundWrite
 {
     public const string FileName = "settings.json";
     public const string BackupSuffix = ".bak";
@@ -28,13 +31,26 @@ public sealed class SettingsStore
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly WallClock _clock;
     private bool _dirty;
-    private bool _failing;
+    private volatile bool _failing;
+
+    // The main thread serialises into _next under _handoff; the write swaps it with _writing and puts that
+    // on disk, under _fileGate so a synchronous flush and the background never write at once.
+    private readonly object _handoff = new();
+    private readonly object _fileGate = new();
+    private ArrayBufferWriter<byte> _next = new(1024);
+    private ArrayBufferWriter<byte> _writing = new(1024);
+    private Utf8JsonWriter? _json;
+    private bool _hasNext;
+    private volatile bool _backgroundFailed;
 
     /// <summary>
     /// A store over <paramref name="dataDirectory"/>, loaded at once; <c>null</c> gives a store that lives
     /// in memory only (flushes succeed and write nothing). The directory is created by the first flush.
     /// </summary>
     /// <param name="clock">Names set-aside corrupt files; the system clock when not given.</param>
+    private int _holds;
+    private bool _flushHeld;
+
     /// <param name="readOnly">Load the stored values but never write (nor set aside) a file: a run that
     /// may not save (another game holds the folder, or it cannot be written) still shows the progress.</param>
     public SettingsStore(string? dataDirectory, WallClock? clock = null, bool readOnly = false)
@@ -59,11 +75,14 @@ public sealed class SettingsStore
 
     public bool IsInMemory => FilePath is null;
 
-    /// <summary>Loaded from the file but never writes it: flushes succeed and write nothing.</summary>
+    /// <summary>Loaded from the file but never writes it: saves and flushes succeed and write nothing.</summary>
     public bool IsReadOnly { get; }
 
-    /// <summary>Values changed since the last successful flush.</summary>
-    public bool HasUnsavedChanges => _dirty;
+    /// <summary>Values changed since the last successful flush (a background write still running counts).</summary>
+    public bool HasUnsavedChanges => _dirty || _backgroundFailed || (Writer?.IsBusy ?? false);
+
+    /// <summary>Where <see cref="Save"/> sends its writes; without one a save is a flush.</summary>
+    public BackgroundWriter? Writer { get; set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, StoredKind.Int, out var value) ? value.Int : defaultValue;
@@ -124,40 +143,130 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Makes the values durable. Returns false when the file cannot be written (one error line in the log per
-    /// run of failures); the values stay in memory and a later flush tries again. Does nothing when nothing changed.
+    /// Starts making the values durable without waiting: the bytes are built here (no garbage) and written by
+    /// the <see cref="Writer"/>'s thread the same safe way as <see cref="Flush"/>. A failed write is logged
+    /// there and the values count as unsaved again. Does nothing when nothing changed.
+    /// </summary>
+    public void Save()
+    {
+        if (FilePath is null || IsReadOnly) return;
+        if (Writer is null)
+        {
+            Flush();
+            return;
+        }
+        TakeBackgroundFailure();
+        if (!_dirty) return;
+        if (_holds > 0)
+        {
+            _flushHeld = true;
+            return;
+        }
+        lock (_handoff)
+        {
+            _next.ResetWrittenCount();
+            SettingsFileFormat.Write(_values, _json ??= new Utf8JsonWriter(_next, SettingsFileFormat.WriterOptions), _next);
+            _hasNext = true;
+        }
+        _dirty = false;
+        Writer.Enqueue(this);
+    }
+
+    /// <summary>
+    /// Makes the values durable now. Returns false, after one error line in the log, when the file cannot be
+    /// written; the values stay in memory and a later flush tries again. Does nothing when nothing changed.
     /// </summary>
     public bool Flush()
     {
-        if (FilePath is null || !_dirty || IsReadOnly) return true;
-
-        var tempPath = FilePath + TempSuffix;
-        try
+        if (FilePath is null || IsReadOnly) return true;
+        if (_holds > 0)
         {
-            Directory.CreateDirectory(DataDirectory!);
-            var bytes = SettingsFileFormat.Write(_values);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                // Force the bytes down before the rename, or a power cut could leave an empty file in place.
-                stream.Flush(flushToDisk: true);
-            }
-
-            if (File.Exists(FilePath)) File.Replace(tempPath, FilePath, FilePath + BackupSuffix, ignoreMetadataErrors: true);
-            else File.Move(tempPath, FilePath);
-            _dirty = false;
-            if (_failing) Log.Info($"Settings are saved to '{FilePath}' again.");
-            _failing = false;
+            if (_dirty) _flushHeld = true;
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        Writer?.Drain();
+        TakeBackgroundFailure();
+        if (!_dirty) return true;
+        lock (_handoff)
         {
-            // A disk that is full or a file that is in the way stays so for a while: one error per outage.
-            if (!_failing) Log.Error($"Could not save settings to '{FilePath}': {ex.Message} The settings stay in memory until a save succeeds.");
-            _failing = true;
-            TryDelete(tempPath);
-            return false;
+            _next.ResetWrittenCount();
+            SettingsFileFormat.Write(_values, _json ??= new Utf8JsonWriter(_next, SettingsFileFormat.WriterOptions), _next);
+            _hasNext = true;
         }
+        _dirty = false;
+        if (WriteHandedOver()) return true;
+        _dirty = true;
+        return false;
+    }
+
+    void IBackgroundWrite.WriteNow()
+    {
+        if (!WriteHandedOver()) _backgroundFailed = true;
+    }
+
+    private void TakeBackgroundFailure()
+    {
+        if (!_backgroundFailed) return;
+        _backgroundFailed = false;
+        _dirty = true;
+    }
+
+    /// <summary>Writes the newest bytes handed over, if any: temp file, forced to disk, swapped in with a backup.</summary>
+    private bool WriteHandedOver()
+    {
+        lock (_fileGate)
+        {
+            lock (_handoff)
+            {
+                if (!_hasNext) return true;
+                (_next, _writing) = (_writing, _next);
+                _next.ResetWrittenCount();
+                _hasNext = false;
+            }
+            var tempPath = FilePath + TempSuffix;
+            try
+            {
+                Directory.CreateDirectory(DataDirectory!);
+                using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(_writing.WrittenSpan);
+                    // Force the bytes down before the rename, or a power cut could leave an empty file in place.
+                    stream.Flush(flushToDisk: true);
+                }
+
+                if (File.Exists(FilePath)) File.Replace(tempPath, FilePath!, FilePath + BackupSuffix, ignoreMetadataErrors: true);
+                else File.Move(tempPath, FilePath!);
+                if (_failing) Log.Info($"Settings are saved to '{FilePath}' again.");
+                _failing = false;
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                // A disk that is full or a file that is in the way stays so for a while: one error per outage.
+                if (!_failing) Log.Error($"Could not save settings to '{FilePath}': {ex.Message} The settings stay in memory until a save succeeds.");
+                _failing = true;
+                TryDelete(tempPath);
+                return false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Holds every flush until the returned batch ends, then flushes once, so that values written together (a
+    /// reward and the mark that it was paid) reach the disk together or not at all. Batches nest.
+    /// </summary>
+    public SettingsBatch Batch()
+    {
+        _holds++;
+        return new SettingsBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (_holds == 0) return;
+        if (--_holds > 0 || !_flushHeld) return;
+        _flushHeld = false;
+        Save();
     }
 
     private bool TryGet(string key, StoredKind kind, out StoredValue value)

@@ -11,8 +11,13 @@ namespace TwinKeys.Kit.Abilities;
 /// </summary>
 public class CharacterSwapManager : Component
 {
-    /// <summary>While set, swapping does nothing (the level manager sets it during a respawn).</summary>
-    public static bool SwapDisabled;
+    /// <summary>While set, swapping does nothing (the level manager sets it during a respawn). It belongs to
+    /// the run's current level: a scene load turns it off again.</summary>
+    public static bool SwapDisabled
+    {
+        get => RunState.Current.Get<SwapSwitch>().Disabled;
+        set => RunState.Current.Get<SwapSwitch>().Disabled = value;
+    }
 
     /// <summary>The player whose swap button this manager answers.</summary>
     public string PlayerID = "Player1";

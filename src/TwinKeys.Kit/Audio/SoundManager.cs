@@ -20,9 +20,23 @@ public class SoundManager : PersistentSingleton<SoundManager>
     private readonly Loop3D[] _loops = new Loop3D[MaxLoops];
     private bool _sfxOn = true;
     private bool _musicOn = true;
+    private float _sfxVolume = 1f;
+    private float _musicVolume = 1f;
+    private AudioSystem? _audio;
 
-    /// <summary>Set by the host before the manager is created; null plays nothing.</summary>
-    public AudioSystem? Audio { get; set; }
+    /// <summary>Set by the host once the device is up; null plays nothing. The switches and levels apply to it at once.</summary>
+    public AudioSystem? Audio
+    {
+        get => _audio;
+        set
+        {
+            _audio = value;
+            Apply();
+        }
+    }
+
+    /// <summary>Raised after a switch or a level changed, so other players of sound follow the same choice.</summary>
+    public event Action? SwitchesChanged;
 
     /// <summary>Where the switches are kept; null keeps them in memory only.</summary>
     public string? SwitchesPath { get; set; }
@@ -49,6 +63,34 @@ public class SoundManager : PersistentSingleton<SoundManager>
         {
             if (_musicOn == value) return;
             _musicOn = value;
+            Apply();
+            Save();
+        }
+    }
+
+    /// <summary>The player's effects level, 0 to 1, on top of each sound's own.</summary>
+    public float SfxVolume
+    {
+        get => _sfxVolume;
+        set
+        {
+            var level = Level01(value);
+            if (_sfxVolume == level) return;
+            _sfxVolume = level;
+            Apply();
+            Save();
+        }
+    }
+
+    /// <summary>The player's music level, 0 to 1.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            var level = Level01(value);
+            if (_musicVolume == level) return;
+            _musicVolume = level;
             Apply();
             Save();
         }
@@ -83,6 +125,8 @@ public class SoundManager : PersistentSingleton<SoundManager>
         var switches = SoundSwitchesFile.Load(SwitchesPath);
         _sfxOn = switches.SfxOn;
         _musicOn = switches.MusicOn;
+        _sfxVolume = Level01(switches.SfxVolume);
+        _musicVolume = Level01(switches.MusicVolume);
         Apply();
     }
 
@@ -163,12 +207,19 @@ public class SoundManager : PersistentSingleton<SoundManager>
 
     private void Apply()
     {
-        if (Audio is null) return;
-        Audio.EffectsMuted = !_sfxOn;
-        Audio.MusicMuted = !_musicOn;
+        if (_audio is not null)
+        {
+            _audio.EffectsMuted = !_sfxOn;
+            _audio.MusicMuted = !_musicOn;
+            _audio.EffectsVolume = _sfxVolume;
+            _audio.MusicVolume = _musicVolume;
+        }
+        SwitchesChanged?.Invoke();
     }
 
-    private void Save() => SoundSwitchesFile.Save(SwitchesPath, new SoundSwitches(_sfxOn, _musicOn));
+    private static float Level01(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+
+    private void Save() => SoundSwitchesFile.Save(SwitchesPath, new SoundSwitches(_sfxOn, _musicOn, _sfxVolume, _musicVolume));
 
     private readonly record struct Loop3D(AudioSourceHandle Handle, Vector2 Position, float MaxDistance);
 }

@@ -2,8 +2,8 @@ namespace TwinKeys.Kit.Events;
 
 /// <summary>
 /// The game-wide bus of typed events. Events are structs; announcing one allocates nothing. A listener that
-/// starts or stops listening while an announcement runs takes effect once it is over. Each thread (each
-/// running game, and each test) has its own set of listeners. Main thread only.
+/// starts or stops listening while an announcement runs takes effect once it is over. Each run (each
+/// runtime, see <see cref="Engine.RunState"/>) has its own set of listeners. Main thread only.
 /// </summary>
 public static class EventBus
 {

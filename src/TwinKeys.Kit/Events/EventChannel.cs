@@ -10,16 +10,14 @@ namespace TwinKeys.Kit.Events;
 /// </summary>
 internal sealed class EventChannel<T> where T : struct
 {
-    [ThreadStatic]
-    private static EventChannel<T>? _current;
-
     private IEventListener<T>[] _listeners = new IEventListener<T>[4];
     private int _count;
     private int _depth;
     private PendingChange[] _pending = new PendingChange[4];
     private int _pendingCount;
 
-    public static EventChannel<T> Current => _current ??= new EventChannel<T>();
+    /// <summary>The channel of this thread's current run.</summary>
+    public static EventChannel<T> Current => RunState.Current.Get<EventChannel<T>>();
 
     public int Count => _count;
 

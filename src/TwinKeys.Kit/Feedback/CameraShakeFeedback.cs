@@ -1,13 +1,17 @@
 using System.Numerics;
+using TwinKeys.Engine;
 
 namespace TwinKeys.Kit.Feedback;
 
 /// <summary>Shakes the camera: <see cref="Shaker"/> when set, else the one the camera registered as <see cref="DefaultShaker"/>.</summary>
 public sealed class CameraShakeFeedback : Feedback
 {
-    /// <summary>The scene's camera, registered by the camera controller when it starts.</summary>
-    [ThreadStatic]
-    public static ICameraShaker? DefaultShaker;
+    /// <summary>The level camera's shaker, once one registered; forgotten when a scene loads.</summary>
+    public static ICameraShaker? DefaultShaker
+    {
+        get => RunState.Current.Get<CameraShakerSlot>().Shaker;
+        set => RunState.Current.Get<CameraShakerSlot>().Shaker = value;
+    }
 
     public ICameraShaker? Shaker;
 

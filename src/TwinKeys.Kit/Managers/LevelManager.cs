@@ -2,6 +2,7 @@ using TwinKeys.Engine.Tweens;
 using System.Collections;
 using System.Numerics;
 using TwinKeys.Engine;
+using TwinKeys.Kit.Abilities;
 using TwinKeys.Engine.Physics;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Engine.Sequences;
@@ -68,6 +69,8 @@ public class LevelManager : SceneSingleton<LevelManager>
     protected virtual void Initialization()
     {
         LevelStartTime = Runtime.Clock.UtcNow;
+        // The run's swap switch is made now rather than at the first respawn, in the middle of play.
+        _ = CharacterSwapManager.SwapDisabled;
         _originalBounds = LevelBounds;
         if (CurrentCheckpoint is null && Checkpoints.Count > 0) CurrentCheckpoint = Checkpoints[0];
         InstantiatePlayableCharacters();

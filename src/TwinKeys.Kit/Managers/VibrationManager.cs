@@ -41,7 +41,7 @@ public class VibrationManager : PersistentSingleton<VibrationManager>
             _enabled = value;
             if (Store is null) return;
             Store.SetInt(StoredKey, value ? 1 : 0);
-            Store.Flush();
+            Store.Save();
         }
     }
 

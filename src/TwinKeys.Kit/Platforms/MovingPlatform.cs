@@ -26,6 +26,7 @@ public class MovingPlatform : PathMover, IMovingPlatform
     private readonly List<IPlatformRider> _attached = new(4);
     private readonly List<IPlatformRider> _carried = new(MaxProbeHits);
     private Collider? _collider;
+    private Rigidbody? _body;
 
     public MovingPlatform() => MoveInPhysicsStep = true;
 
@@ -48,8 +49,8 @@ public class MovingPlatform : PathMover, IMovingPlatform
 
     protected override void OnCreate()
     {
-        var body = GetComponent<Rigidbody>();
-        if (body is not null) body.BodyType = BodyType.Kinematic;
+        _body = GetComponent<Rigidbody>();
+        if (_body is not null) _body.BodyType = BodyType.Kinematic;
     }
 
     protected override void Initialization()
@@ -64,6 +65,8 @@ public class MovingPlatform : PathMover, IMovingPlatform
         LastDelta = delta;
         CollectRiders();
         base.ApplyMovement(position);
+        // Riders step after the platform in the same physics step; their casts must find the deck where it now is.
+        if (_body is not null) Runtime.Physics.SyncTransform(_body);
         for (var i = 0; i < _carried.Count; i++) _carried[i].CarryBy(this, delta);
     }
 

@@ -3,8 +3,9 @@ using TwinKeys.Engine;
 namespace TwinKeys.Kit.Prefabs;
 
 /// <summary>
-/// The physics layers the kit's map prefabs put things on. Terrain stays on the default layer; maps can
-/// name these in a "layer" property once <see cref="Define"/> has run.
+/// The one table of physics layers, for the kit's pieces and the game's alike: characters of either
+/// stand on the same ground, ride the same platforms and are found by the same zones. Terrain stays on
+/// the default layer. Maps can name these in a "layer" property once <see cref="Define"/> has run.
 /// </summary>
 public static class KitLayers
 {
@@ -18,16 +19,26 @@ public static class KitLayers
     /// <summary>What characters stand on and walk into.</summary>
     public static LayerSet Solid => LayerSet.Of(Ground) | LayerSet.Of(Pushables);
 
+    /// <summary>Platforms that move and carry characters.</summary>
+    public static LayerSet Moving => LayerSet.Of(MovingPlatforms);
+
+    /// <summary>Ledges passed from below and landed on from above.</summary>
+    public static LayerSet OneWay => LayerSet.Of(OneWayPlatforms);
+
+    /// <summary>What a moving platform carries.</summary>
+    public static LayerSet Riders => LayerSet.Of(Players) | LayerSet.Of(Pushables);
+
     /// <summary>What stops a pushed block.</summary>
     public static LayerSet BlockObstacles => LayerSet.Of(Ground) | LayerSet.Of(Pushables) | LayerSet.Of(MovingPlatforms);
 
-    /// <summary>Names the layers; harmless to call more than once.</summary>
-    public static void Define()
+    /// <summary>Names the layers in <paramref name="names"/>; harmless to call more than once.</summary>
+    public static void Define(LayerTable names)
     {
-        Layers.Define(OneWayPlatforms, "OneWayPlatforms");
-        Layers.Define(MovingPlatforms, "MovingPlatforms");
-        Layers.Define(Players, "Players");
-        Layers.Define(Pushables, "Pushables");
-        Layers.Define(Zones, "Zones");
+        ArgumentNullException.ThrowIfNull(names);
+        names.Define(OneWayPlatforms, "OneWayPlatforms");
+        names.Define(MovingPlatforms, "MovingPlatforms");
+        names.Define(Players, "Players");
+        names.Define(Pushables, "Pushables");
+        names.Define(Zones, "Zones");
     }
 }

@@ -37,7 +37,7 @@ public static partial class KitPrefabs
         var platform = obj.AddComponent<MovingPlatform>();
         platform.Path = path;
         platform.Speed = speed;
-        platform.RiderLayers = LayerSet.Of(KitLayers.Players) | LayerSet.Of(KitLayers.Pushables);
+        platform.RiderLayers = KitLayers.Riders;
         var settings = obj.AddComponent<PathPlatform>();
         settings.size = size;
         obj.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;

@@ -8,6 +8,7 @@ using TwinKeys.Kit.Characters;
 using TwinKeys.Kit.Controller;
 using TwinKeys.Kit.Input;
 using TwinKeys.Kit.Managers;
+using TwinKeys.Kit.Platforms;
 
 namespace TwinKeys.Kit.Prefabs;
 
@@ -27,19 +28,22 @@ public static partial class KitPrefabs
     public static void Register(PrefabRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        KitLayers.Define();
-        registry.Register("KitCharacter", BuildCharacter);
-        registry.Register("LevelSetup", BuildLevelSetup);
-        registry.Register("PathPlatform", BuildPathPlatform);
-        registry.Register("OneWayPlatform", BuildOneWayPlatform);
-        registry.Register("Slope", BuildSlope);
-        registry.Register("KitPushBlock", BuildPushBlock);
-        registry.Register("Jumper", BuildJumper);
-        registry.Register("Pickup", BuildPickup);
-        registry.Register("KillZone", BuildKillZone);
-        registry.Register("ButtonZone", BuildButtonZone);
-        registry.Register("Checkpoint", BuildCheckpoint);
-        registry.Register("SpawnPoint", BuildSpawnPoint);
+        registry.Declare("KitCharacter", BuildCharacter).Color("#ff3ba7ff")
+            .Int("order", 0).Float("walkSpeed", 7f).Float("jumpHeight", 3f).Int("numberOfJumps", 1)
+            .Enum("initialFacingDirection", FacingDirection.Right);
+        registry.Declare("LevelSetup", BuildLevelSetup).Color("#ffffffff").Float("respawnDelay", 1f).Float("cameraSize", 6.5f);
+        registry.Declare("PathPlatform", BuildPathPlatform).Color("#ff747c92")
+            .Text("path").Text("size", "3,0.5").Float("speed", 2f).Enum("cycle", CycleOption.BackAndForth).Bool("moveOnlyWhenTold", false);
+        registry.Declare("OneWayPlatform", BuildOneWayPlatform).Color("#ff9a7a2a");
+        registry.Declare("Slope", BuildSlope);
+        registry.Declare("KitPushBlock", BuildPushBlock);
+        registry.Declare("Jumper", BuildJumper).Color("#ffff5a3c").Float("jumpPlatformBoost", 18f).Bool("ableToEnterFromBelow", true);
+        registry.Declare("Pickup", BuildPickup).Color("#ffffc83d").Int("points", 1);
+        registry.Declare("KillZone", BuildKillZone).Color("#ffc8321e").Object("respawnPoint");
+        registry.Declare("ButtonZone", BuildButtonZone).Color("#ffffc83d")
+            .Text("activationReactions").Text("exitReactions").Bool("requiresPlayerType", false).Bool("shouldBeGrounded", false);
+        registry.Declare("Checkpoint", BuildCheckpoint).Color("#ff7cd35c").Enum("facingDirection", FacingDirection.Right);
+        registry.Declare("SpawnPoint", BuildSpawnPoint).Color("#ff7cd35c").Enum("facingDirection", FacingDirection.Right);
     }
 
     /// <summary>A swappable character: walk, jump, push, swap (by <c>order</c>), health, and its look.</summary>
@@ -56,8 +60,8 @@ public static partial class KitPrefabs
         box.Offset = new Vector2(0f, CharacterSize.Y * 0.5f);
         var controller = obj.AddComponent<CharacterController2D>();
         controller.PlatformMask = KitLayers.Solid;
-        controller.MovingPlatformMask = LayerSet.Of(KitLayers.MovingPlatforms);
-        controller.OneWayPlatformMask = LayerSet.Of(KitLayers.OneWayPlatforms);
+        controller.MovingPlatformMask = KitLayers.Moving;
+        controller.OneWayPlatformMask = KitLayers.OneWay;
         var character = obj.AddComponent<Character>();
         character.CharacterType = CharacterType.AI;
         character.PlayerID = "";

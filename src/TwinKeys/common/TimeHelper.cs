@@ -48,6 +48,24 @@ public static class TimeHelper
         return Builder.ToString();
     }
 
+    /// <summary>
+    /// <see cref="FormatMMss"/> with <c>showFull</c> into <paramref name="destination"/> (at least 24 characters)
+    /// instead of a new string; returns the number of characters written.
+    /// </summary>
+    public static int FormatMMss(double seconds, Span<char> destination)
+    {
+        long minutes = 0, secs = 0;
+        if (seconds > 0)
+        {
+            Split(seconds, out _, out var hours, out var m, out secs);
+            minutes = hours * 60 + m;
+        }
+        minutes.TryFormat(destination, out var written, "00", CultureInfo.InvariantCulture);
+        destination[written++] = ':';
+        secs.TryFormat(destination[written..], out var more, "00", CultureInfo.InvariantCulture);
+        return written + more;
+    }
+
     private static void Split(double seconds, out long days, out long hours, out long minutes, out long secs)
     {
         var total = (long)Math.Min(seconds, MaxSeconds);

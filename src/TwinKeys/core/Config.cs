@@ -47,8 +47,8 @@ public static partial class Config
     /// <summary>Raised after <see cref="SetUnlockSkin"/> stored an unlock, so the main menu can refresh its counters.</summary>
     public static Action? UnlockSkinChanged;
 
-    /// <summary>Flushes the stored settings to disk; a failure is logged by the store and not reported here.</summary>
-    public static void SaveGame() => Store.Flush();
+    /// <summary>Saves the stored settings (written off the main thread when the store has a writer); a failure is logged by the store and not reported here.</summary>
+    public static void SaveGame() => Store.Save();
 
     /// <summary>Uniform integer with <paramref name="min"/> ≤ result &lt; <paramref name="max"/>;
     /// <paramref name="min"/> when they are equal. Bounds given the wrong way round are swapped.</summary>
@@ -76,14 +76,21 @@ public static partial class Config
     public static void LogByAppsflyer(string eventName)
     {
         if (maxLevel) return;
-        Attribution.SendEvent(eventName, new Dictionary<string, string>());
+        AttributionScratch.Clear();
+        Attribution.SendEvent(eventName, AttributionScratch);
     }
+
+    private static readonly Dictionary<string, string> AttributionScratch = new(StringComparer.Ordinal);
 
     /// <summary>Sends an attribution event with one parameter; nothing is sent past the last level.</summary>
     public static void LogByAppsflyer(string eventName, string parameterName, string parameterValue)
     {
         if (maxLevel) return;
-        Attribution.SendEvent(eventName, new Dictionary<string, string> { [parameterName] = parameterValue });
+        // The service copies what it needs before returning, so one table serves every event.
+        AttributionScratch.Clear();
+        AttributionScratch[parameterName] = parameterValue;
+        Attribution.SendEvent(eventName, AttributionScratch);
+        AttributionScratch.Clear();
     }
 
     /// <summary>Puts the run-wide values back to their built-in values and forgets the store and services.</summary>

@@ -25,35 +25,38 @@ public static class LevelPrefabs
     public static void Register(PrefabRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(nameof(StickmanManager), (obj, _) => obj.AddComponent<StickmanManager>());
-        registry.Register(nameof(StickmanLevelManager), (obj, _) =>
+        registry.Declare(nameof(StickmanManager), (obj, _) => obj.AddComponent<StickmanManager>()).Color("#ff1e2233")
+            .Float("delayNextLevel", 1f).Text("mainLevelName", "Main").Float("magnetTime", -1f);
+        registry.Declare(nameof(StickmanLevelManager), (obj, _) =>
         {
             obj.AddComponent(new GameManager { MaximumLives = MaximumLives });
             obj.AddComponent<StickmanLevelManager>();
-        });
-        registry.Register("ExitDoor", BuildDoor);
-        registry.Register("RescueCage", BuildCage);
-        registry.Register("Pool", BuildPool);
-        registry.Register("KillArea", (obj, source) =>
+        }).Color("#ff1e2233")
+            .Float("RespawnDelay", 2f).Float("OutroFadeDuration", 1f).Bool("spawnAtFirstCheckPoint", false).Text("killSound")
+            .Int("MaximumLives", MaximumLives);
+        registry.Declare("ExitDoor", BuildDoor).Color("#ff3ba7ff").Int("OderPlayerType", 0).Bool("sideways", false);
+        registry.Declare("RescueCage", BuildCage).Color("#ffffc83d").Float("openGateY", 2f);
+        registry.Declare("Pool", BuildPool).Color("#ff3ba7ff").Int("OderPlayerType", -1).Object("respawnPoint").Text("freezeSFX");
+        registry.Declare("KillArea", (obj, source) =>
         {
             Trigger(obj, source.Size);
             obj.AddComponent<StickmanKillzone>();
-        });
-        registry.Register("HiddenRoom", (obj, source) =>
+        }).Object("respawnPoint");
+        registry.Declare("HiddenRoom", (obj, source) =>
         {
             Trigger(obj, source.Size);
             var cover = LevelLook.Shape(obj, "cover", ShapeKind.RoundedRectangle, source.Size, Palette.StoneDark, order: 10);
             obj.AddComponent(new StickmanHiddenRoom { spriteShapeRenderer = cover });
         });
-        registry.Register("PushBlock", BuildBlock);
-        registry.Register("Coin", (obj, _) =>
+        registry.Declare("PushBlock", BuildBlock).Text("soundFX").Text("soundDrop");
+        registry.Declare("Coin", (obj, _) =>
         {
             Trigger(obj, new Vector2(0.6f));
             LevelLook.Shape(obj, "coin", ShapeKind.Circle, new Vector2(0.6f), Palette.Gold);
             obj.AddComponent<MagneticFollower>();
             obj.AddComponent<CoinItem>();
-        });
-        registry.Register("Key", (obj, source) =>
+        }).Color("#ffffc83d");
+        registry.Declare("Key", (obj, source) =>
         {
             var order = Order(source);
             Trigger(obj, new Vector2(0.8f));
@@ -61,14 +64,15 @@ public static class LevelPrefabs
             LevelLook.Shape(obj, "blade", ShapeKind.RoundedRectangle, new Vector2(0.15f, 0.5f), LevelLook.OrderColor(order), new Vector2(0f, -0.25f));
             LevelLook.Emblem(obj, order, new Vector2(0f, 0.15f), 0.3f);
             obj.AddComponent(new KeyItem { OderPlayerType = order });
-        });
-        registry.Register("Life", (obj, _) =>
+        }).Color("#ffffc83d").Int("OderPlayerType", 0);
+        registry.Declare("Life", (obj, _) =>
         {
             Trigger(obj, new Vector2(0.8f));
             LevelLook.Shape(obj, "heart", ShapeKind.Circle, new Vector2(0.7f), Palette.Fire);
             obj.AddComponent<LiveItem>();
-        });
-        registry.Register("Magnet", (obj, _) =>
+        }).Color("#ffff5a3c").Bool("byAds", true).Int("NumberOfAddedLives", 1).Int("NumberOfAddedEmptyContainers", 0)
+            .Bool("FillAddedContainers", false).Bool("FillAllContainers", false);
+        registry.Declare("Magnet", (obj, _) =>
         {
             Trigger(obj, new Vector2(0.8f));
             var arc = LevelLook.Shape(obj, "magnet", ShapeKind.Arc, new Vector2(0.7f), Palette.Fire);
@@ -76,13 +80,13 @@ public static class LevelPrefabs
             arc.ArcEnd = 360f;
             arc.LineWidth = 0.2f;
             obj.AddComponent<MagnetItem>();
-        });
-        registry.Register("Skin", (obj, _) =>
+        }).Color("#ffff5a3c").Bool("byAds", true);
+        registry.Declare("Skin", (obj, _) =>
         {
             Trigger(obj, new Vector2(0.9f));
             LevelLook.Shape(obj, "frame", ShapeKind.RoundedRectangle, new Vector2(0.9f), Palette.Gold);
             obj.AddComponent<SkinItem>();
-        });
+        }).Color("#ffffc83d").Bool("byAds", true).Int("skinId", 1);
     }
 
     private static int Order(MapObjectView source) => source.Properties.TryGet("OderPlayerType", out var p) ? p.IntValue : 0;

@@ -16,8 +16,8 @@ namespace TwinKeys.Frontend;
 
 /// <summary>
 /// A plain main menu until the full one arrives: the level to play next, the coins and lives, both
-/// figures, and a start button that fades out and loads the stored level (or, when the game does not
-/// have that level, the last one it has). The banner shows here.
+/// figures, and a start button (or Enter) that fades out and loads the stored level; past the last level it
+/// replays an earlier one without moving the stored progress. The banner shows here.
 /// </summary>
 public sealed class MainMenuPlaceholder : Component
 {
@@ -71,17 +71,47 @@ public sealed class MainMenuPlaceholder : Component
         menu._fader = obj.AddComponent<ScreenFader>();
     }
 
-    /// <summary>The scene the start button loads: the stored level, else the highest level the game has below it, else null.</summary>
-    public static string? LevelToStart(string storedScene, int storedIndex, Func<string, bool> exists)
+    /// <summary>Levels before the stored one that a run past the last level draws from.</summary>
+    public const int ReplayWindow = 40;
+
+    /// <summary>
+    /// The scene the start button loads. The stored level when the game has it. Past the last level (a stored
+    /// level the game lacks while lower ones exist) <paramref name="pastLastLevel"/> is set and the scene is drawn
+    /// from the levels the game has among the <see cref="ReplayWindow"/> before the stored one (the highest it has
+    /// when none is that close). Null when the game has no level at all.
+    /// </summary>
+    public static string? LevelToStart(string storedScene, int storedIndex, Func<string, bool> exists, Func<int, int, int> random, out bool pastLastLevel)
     {
+        pastLastLevel = false;
         if (exists(storedScene)) return storedScene;
-        for (var n = Math.Max(1, storedIndex); n >= 1; n--)
+        var top = Math.Max(1, storedIndex);
+        var count = 0;
+        for (var n = Math.Max(1, top - ReplayWindow); n < top; n++)
         {
-            var name = "Level " + n.ToString(CultureInfo.InvariantCulture);
-            if (exists(name)) return name;
+            if (exists(LevelName(n))) count++;
+        }
+        if (count > 0)
+        {
+            pastLastLevel = storedIndex > 1;
+            var pick = Math.Clamp(random(0, count), 0, count - 1);
+            for (var n = Math.Max(1, top - ReplayWindow); n < top; n++)
+            {
+                if (!exists(LevelName(n))) continue;
+                if (pick-- == 0) return LevelName(n);
+            }
+        }
+        for (var n = top; n >= 1; n--)
+        {
+            if (exists(LevelName(n)))
+            {
+                pastLastLevel = n < storedIndex;
+                return LevelName(n);
+            }
         }
         return null;
     }
+
+    private static string LevelName(int n) => "Level " + n.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnStart()
     {
@@ -102,6 +132,11 @@ public sealed class MainMenuPlaceholder : Component
         if (AdsManager.Instance is { IsBannerAd_Loaded: false }) StartSequence(ShowBannerWhenLoaded());
     }
 
+    protected override void OnUpdate()
+    {
+        if (Runtime.Input.Confirm.Down) BtnStart_Pressed();
+    }
+
     private System.Collections.IEnumerator ShowBannerWhenLoaded()
     {
         yield return Wait.Until(static () => AdsManager.Instance is not { IsBannerAd_Loaded: false });
@@ -112,13 +147,15 @@ public sealed class MainMenuPlaceholder : Component
     {
         if (_starting) return;
         var scenes = Runtime.Scenes;
-        var target = LevelToStart(Config.currentScene, Config.currentSceneIndex, scenes.Contains);
+        var target = LevelToStart(Config.currentScene, Config.currentSceneIndex, scenes.Contains, Config.EasyRandom, out var pastLastLevel);
         if (target is null)
         {
             Log.Warning($"main menu: no level scene to start (stored \"{Config.currentScene}\", and no \"Level N\" below it)");
             return;
         }
         _starting = true;
+        // Past the last level the stored progress stays where it is while earlier levels are replayed.
+        if (pastLastLevel) Config.maxLevel = true;
         AdsManager.Instance?.HideBannerAd();
         if (_fader is null)
         {

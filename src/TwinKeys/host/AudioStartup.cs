@@ -38,10 +38,15 @@ public sealed class AudioStartup : Component
                 return;
             }
             Audio = new AudioSystem(AudioBackendFactory.Open(_headless), loading.Result);
+            Runtime.Audio = Audio;
             Ready?.Invoke(Audio);
         }
         Audio?.Update(Time.UnscaledDeltaTime);
     }
 
-    protected override void OnDestroyed() => Audio?.Dispose();
+    protected override void OnDestroyed()
+    {
+        if (IsAttached && ReferenceEquals(Runtime.Audio, Audio)) Runtime.Audio = null;
+        Audio?.Dispose();
+    }
 }

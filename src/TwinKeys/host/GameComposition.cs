@@ -6,6 +6,7 @@ using TwinKeys.Engine.Storage;
 using TwinKeys.Kit.Audio;
 using TwinKeys.Kit.Events;
 using TwinKeys.Kit.Managers;
+using TwinKeys.Kit.Prefabs;
 using TwinKeys.Platform;
 using TwinKeys.Services;
 using Utilities.Common;
@@ -24,10 +25,15 @@ public static class GameComposition
         var options = host.Options;
         var dataDir = host.DataDir;
 
+        // The kit's layer table is the game's too: figures, platforms and zones share its numbers.
+        KitLayers.Define(runtime.LayerNames);
+
         // A run that may not save (another game holds the folder, or it cannot be written) still shows the
         // stored progress, writes no file and so overwrites nothing; the host has said so once.
         var saves = host.SavesProgress;
-        var store = new SettingsStore(dataDir, readOnly: !saves);
+        // Saves during play go to disk on this thread, so a win or an unlock costs its frame nothing.
+        var files = new BackgroundWriter("save writer");
+        var store = new SettingsStore(dataDir, readOnly: !saves) { Writer = files };
         Config.Store = store;
         Config.Clock = runtime.Clock;
         Config.RandomSeed = options.Seed;
@@ -38,9 +44,9 @@ public static class GameComposition
         var settings = ServiceSettings.Load(ContentPaths.Resolve("data/services.json"));
         var queue = new MainThreadQueue();
         var ads = new OfflineAdService(queue, options.Ads, settings.RewardedVideoSeconds) { AutoClose = options.Headless };
-        var analyticsLog = saves ? new JsonLinesEventLog(Path.Combine(dataDir, "analytics.jsonl")) : null;
+        var analyticsLog = saves ? new JsonLinesEventLog(Path.Combine(dataDir, "analytics.jsonl")) { Writer = files } : null;
         var analytics = new OfflineAnalyticsService(analyticsLog, runtime.Clock);
-        var attribution = new OfflineAttributionService(saves ? dataDir : null, runtime.Clock);
+        var attribution = new OfflineAttributionService(saves ? dataDir : null, runtime.Clock) { Writer = files };
         var remotePath = options.RemoteConfig ?? Path.Combine(dataDir, "remote-config.json");
         var remote = new OfflineRemoteConfig(queue, runtime.Clock, remotePath, settings.RemoteConfigDelaySeconds);
         var push = new OfflinePushMessaging(queue);
@@ -77,6 +83,9 @@ public static class GameComposition
 
         var sound = SoundManager.Create(runtime, null, saves ? Path.Combine(dataDir, "sound.json") : null);
         AudioStartup.Begin(runtime, ContentPaths.Resolve("audio"), options.Headless).Ready += audio => sound.Audio = audio;
+        // Screen sounds and music: one manager over the same device and the same stored switches.
+        Utilities.Components.HybirdAudioManager.Create(runtime);
+        SceneMusic.Create(runtime);
         VibrationManager.Create(runtime, store);
 
         // The level's on-screen controls press the logical buttons like any device.
@@ -94,6 +103,8 @@ public static class GameComposition
         host.Report.AddToStateHash("progress", store.Describe);
         KitReportFields.Attach(host);
         LevelReportFields.Attach(host);
+        MechanismReportFields.Attach(host);
+        ReplayCheckpointWatcher.Attach(host);
 
         host.Exiting += () =>
         {
@@ -103,6 +114,7 @@ public static class GameComposition
             store.Flush();
             analyticsLog?.Flush();
             attribution.Flush();
+            files.Dispose();
         };
     }
 

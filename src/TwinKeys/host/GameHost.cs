@@ -23,6 +23,9 @@ public sealed class GameHost
     private readonly TextWriter _errorOutput;
     private readonly CompositeInputSource _sources = new();
     private ReplayInputSource? _replay;
+
+    /// <summary>The replay that drives this run (<c>--input</c>), once input is prepared.</summary>
+    public ReplayInputSource? ReplaySource => _replay;
     private ReplayRecorder? _recorder;
     private long _replayEndFrame = -1;
     private int _errorsAtStart;
@@ -133,10 +136,7 @@ public sealed class GameHost
             }
 
             setup?.Invoke(this);
-            var start = PrepareScenes();
-            PrepareInput();
-
-            Runtime.Scenes.LoadNow(start);
+            Begin();
             if (Options.Headless) RunHeadless();
             else new WindowLoop(this).Run();
         }
@@ -203,8 +203,21 @@ public sealed class GameHost
         return null;
     }
 
+    /// <summary>
+    /// Registers the start scene and the input the options ask for and loads that scene; returns its name.
+    /// <see cref="Run"/> does this itself; a caller that drives the frames (a benchmark) calls it once and
+    /// then runs frames until <see cref="ShouldStop"/>.
+    /// </summary>
+    public string Begin()
+    {
+        var start = PrepareScenes();
+        PrepareInput();
+        Runtime.Scenes.LoadNow(start);
+        return start;
+    }
+
     /// <summary>True once the run should end: frame count reached, replay over (plus one second), or quit asked for.</summary>
-    internal bool ShouldStop()
+    public bool ShouldStop()
     {
         if (QuitRequested) return true;
         long frame = Runtime.Time.FrameCount;

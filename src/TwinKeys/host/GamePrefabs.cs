@@ -2,7 +2,10 @@ using TwinKeys.Core;
 using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Kit.Prefabs;
+using TwinKeys.Level.Mechanisms;
+using TwinKeys.Level.Platforms;
 using TwinKeys.Level.Rig;
+using TwinKeys.Level.Traps;
 using TwinKeys.Level.Sandbox;
 
 namespace TwinKeys.Host;
@@ -13,13 +16,19 @@ public static class GamePrefabs
     public static PrefabRegistry Create()
     {
         var registry = new PrefabRegistry();
-        registry.Register("Crate", (obj, source) => obj.AddComponent(new Crate { size = MathF.Max(source.Size.X, 0.25f) }));
-        registry.Register("Plank", (obj, source) => obj.AddComponent(new Plank { size = source.Size, }));
-        registry.Register("LogArea", (obj, source) => obj.AddComponent(new LogArea { size = source.Size }));
+        registry.Declare("Crate", (obj, source) => obj.AddComponent(new Crate { size = MathF.Max(source.Size.X, 0.25f) }))
+            .Color("#ffb07a3c").AlsoOnTiles().Float("mass", 1f);
+        registry.Declare("Plank", (obj, source) => obj.AddComponent(new Plank { size = source.Size, }))
+            .Object("hinge").Float("limit", 45f);
+        registry.Declare("LogArea", (obj, source) => obj.AddComponent(new LogArea { size = source.Size }))
+            .Color("#ff3ba7ff").Text("label");
         CharacterPrefabs.Register(registry);
         LevelPrefabs.Register(registry);
         KitPrefabs.Register(registry);
         LevelRigPrefab.Register(registry);
+        MechanismPrefabs.Register(registry);
+        PlatformPrefabs.Register(registry);
+        TrapPrefabs.Register(registry);
         return registry;
     }
 }

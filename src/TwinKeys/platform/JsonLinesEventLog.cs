@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 using TwinKeys.Engine;
+using TwinKeys.Engine.Storage;
 
 namespace TwinKeys.Platform;
 
@@ -8,12 +9,19 @@ namespace TwinKeys.Platform;
 /// Appends one JSON object per line to a file, buffered in memory and written at most once per
 /// <see cref="FlushInterval"/> from <see cref="Pump"/>, so events cost a frame no disk access.
 /// A failed write is logged once, its lines are dropped and the file is cut back to its last whole line.
+/// With a <see cref="BackgroundWriter"/> the timed writes happen on its thread: the lines are handed over by
+/// swapping two reused buffers, so a frame neither waits for the disk nor allocates.
 /// </summary>
-public sealed class JsonLinesEventLog : IDisposable
+public sealed class JsonLinesEventLog : IDisposable, IBackgroundWrite
 {
     private const byte NewLine = (byte)'\n';
 
-    private readonly ArrayBufferWriter<byte> _pending = new(1024);
+    private readonly object _fileGate = new();
+    private readonly object _handoff = new();
+    private ArrayBufferWriter<byte> _pending = new(1024);
+    private ArrayBufferWriter<byte> _handed = new(1024);
+    private ArrayBufferWriter<byte> _writing = new(1024);
+    private int _handedLines;
     private readonly Utf8JsonWriter _writer;
     private int _pendingLines;
     private double? _lastFlushTime;
@@ -34,6 +42,9 @@ public sealed class JsonLinesEventLog : IDisposable
     public string FilePath { get; }
 
     public double FlushInterval { get; }
+
+    /// <summary>Where the timed writes of <see cref="Pump"/> go; without one they are written at once.</summary>
+    public BackgroundWriter? Writer { get; set; }
 
     /// <summary>Lines waiting for the next write.</summary>
     public int PendingLines => _pendingLines;
@@ -67,7 +78,15 @@ public sealed class JsonLinesEventLog : IDisposable
         writer.WriteString("time", DateTime.SpecifyKind(utc, DateTimeKind.Utc));
         writer.WriteString("name", name);
         writer.WriteStartObject("parameters");
-        foreach (var (key, value) in parameters) writer.WriteString(key, value);
+        // The concrete table's enumerator is a struct; going through the interface would box it.
+        if (parameters is Dictionary<string, string> table)
+        {
+            foreach (var (key, value) in table) writer.WriteString(key, value);
+        }
+        else
+        {
+            foreach (var (key, value) in parameters) writer.WriteString(key, value);
+        }
         writer.WriteEndObject();
         writer.WriteEndObject();
         EndLine();
@@ -103,38 +122,79 @@ public sealed class JsonLinesEventLog : IDisposable
         }
         if (_pendingLines == 0 || realTimeNow - last < FlushInterval) return;
         _lastFlushTime = realTimeNow;
-        Flush();
+        if (Writer is null)
+        {
+            Flush();
+            return;
+        }
+        HandOver();
+        Writer.Enqueue(this);
     }
 
     /// <summary>Writes the pending lines now. False when the write failed and the lines were dropped.</summary>
     public bool Flush()
     {
+        Writer?.Drain();
         if (_pendingLines == 0) return true;
+        HandOver();
+        return WriteHandedOver();
+    }
 
-        var lines = _pendingLines;
-        var ok = TryAppend(_pending.WrittenSpan, out var problem);
-        _pending.Clear();
-        _pendingLines = 0;
+    void IBackgroundWrite.WriteNow() => WriteHandedOver();
 
-        if (ok)
+    /// <summary>Moves the pending lines behind any not yet written; the main thread keeps appending to an empty buffer.</summary>
+    private void HandOver()
+    {
+        lock (_handoff)
         {
-            if (_failing)
+            if (_handed.WrittenCount == 0)
             {
-                _failing = false;
-                Log.Info($"Writing events to '{FilePath}' again; {_droppedLines} events were lost.");
-                _droppedLines = 0;
+                (_pending, _handed) = (_handed, _pending);
             }
-            return true;
+            else
+            {
+                _handed.Write(_pending.WrittenSpan);
+                _pending.ResetWrittenCount();
+            }
+            _handedLines += _pendingLines;
+            _pendingLines = 0;
         }
+    }
 
-        _droppedLines += lines;
-        // A full disk stays full for a while: one error per outage, not one per second.
-        if (!_failing)
+    private bool WriteHandedOver()
+    {
+        lock (_fileGate)
         {
-            _failing = true;
-            Log.Error($"Could not write events to '{FilePath}': {problem} Events are dropped until writing works again.");
+            int lines;
+            lock (_handoff)
+            {
+                (_handed, _writing) = (_writing, _handed);
+                lines = _handedLines;
+                _handedLines = 0;
+            }
+            if (lines == 0) return true;
+            var ok = TryAppend(_writing.WrittenSpan, out var problem);
+            _writing.ResetWrittenCount();
+            if (ok)
+            {
+                if (_failing)
+                {
+                    _failing = false;
+                    Log.Info($"Writing events to '{FilePath}' again; {_droppedLines} events were lost.");
+                    _droppedLines = 0;
+                }
+                return true;
+            }
+
+            _droppedLines += lines;
+            // A full disk stays full for a while: one error per outage, not one per second.
+            if (!_failing)
+            {
+                _failing = true;
+                Log.Error($"Could not write events to '{FilePath}': {problem} Events are dropped until writing works again.");
+            }
+            return false;
         }
-        return false;
     }
 
     public void Dispose()

@@ -11,7 +11,7 @@ public sealed class OfflineAnalyticsService : IAnalyticsService
 {
     private readonly JsonLinesEventLog? _log;
     private readonly WallClock _clock;
-    private readonly List<string> _names = new();
+    private readonly List<string> _names = new(256);
     private readonly List<AnalyticsParameter> _scratch = new();
     private bool _sessionStarted;
 
@@ -55,8 +55,9 @@ public sealed class OfflineAnalyticsService : IAnalyticsService
         foreach (var p in parameters)
         {
             // A name given twice keeps its last value, as one JSON object can hold it only once.
-            var at = _scratch.FindIndex(q => q.Name == p.Name);
-            if (at >= 0) _scratch[at] = p;
+            var at = 0;
+            while (at < _scratch.Count && _scratch[at].Name != p.Name) at++;
+            if (at < _scratch.Count) _scratch[at] = p;
             else _scratch.Add(p);
         }
         Record(name);

@@ -22,6 +22,16 @@ public sealed class OfflineAttributionService : IAttributionService, IDisposable
 
     public string? FilePath => _log?.FilePath;
 
+    /// <summary>Where the timed writes go; see <see cref="JsonLinesEventLog.Writer"/>.</summary>
+    public TwinKeys.Engine.Storage.BackgroundWriter? Writer
+    {
+        get => _log?.Writer;
+        set
+        {
+            if (_log is not null) _log.Writer = value;
+        }
+    }
+
     public void SendEvent(string name, IReadOnlyDictionary<string, string> parameters)
     {
         _log?.AppendEvent(_clock.UtcNow, name, parameters);

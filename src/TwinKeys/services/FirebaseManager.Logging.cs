@@ -1,4 +1,5 @@
 using TwinKeys.Core;
+using TwinKeys.Engine;
 using TwinKeys.Platform;
 
 namespace TwinKeys.Services;
@@ -36,9 +37,24 @@ public partial class FirebaseManager
         _pendingEvents.Clear();
     }
 
+    // The texts of a level's win and loss are made when it starts, so the frame that ends it makes none.
+    private LevelTexts? _levelTexts;
+
+    private sealed record LevelTexts(int Level, string WinLine, string WinEvent, string LoseLine, string LoseEvent, string Number)
+    {
+        public static LevelTexts For(int level)
+        {
+            var n = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return new LevelTexts(level, LogTag + "LogLevelWin " + n, "Lv_" + n + "_W", LogTag + "LogLevelLose " + n, "Lv_" + n + "_F", n);
+        }
+    }
+
+    private LevelTexts TextsOf(int level) => _levelTexts is { } texts && texts.Level == level ? texts : _levelTexts = LevelTexts.For(level);
+
     public void LogLevelStart(int level)
     {
         if (Config.maxLevel) return;
+        TextsOf(level);
         Write("LogLevelStart " + level);
         Send("Lv_" + level + "_S");
     }
@@ -46,16 +62,18 @@ public partial class FirebaseManager
     public void LogLevelLose(int level)
     {
         if (Config.maxLevel) return;
-        Write("LogLevelLose " + level);
-        Send("Lv_" + level + "_F");
+        var texts = TextsOf(level);
+        Log.Info(texts.LoseLine);
+        Send(texts.LoseEvent);
     }
 
     public void LogLevelWin(int level)
     {
         if (Config.maxLevel) return;
-        Write("LogLevelWin " + level);
-        Send("Lv_" + level + "_W");
-        Config.LogByAppsflyer("af_level_achieved", "Level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var texts = TextsOf(level);
+        Log.Info(texts.WinLine);
+        Send(texts.WinEvent);
+        Config.LogByAppsflyer("af_level_achieved", "Level", texts.Number);
     }
 
     public void LogShowInter(int level)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TwinKeys.Engine.UI;
-using TwinKeys.Kit.Audio;
 
 namespace Utilities.Components;
 
@@ -250,9 +249,6 @@ public class JustButton : UIButton, IPointerDownHandler, IPointerUpHandler, IPoi
         }
     }
 
-    private void PlayButtonSound()
-    {
-        var sound = SoundManager.Current;
-        sound.PlaySound(ButtonSound, sound.Listener?.Position ?? default);
-    }
+    // Screen sounds are not placed in the world: they go through the run's audio manager, two at most at once.
+    private static void PlayButtonSound() => HybirdAudioManager.Instance?.PlaySFX(ButtonSound);
 }

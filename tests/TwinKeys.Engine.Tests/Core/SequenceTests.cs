@@ -123,6 +123,65 @@ public class SequenceTests
         Assert.False(second.IsRunning);
     }
 
+    public enum EarlyEnd { Stopped, OwnerDisabled, OwnerDestroyed, SceneLoaded, StopsItself, InnerThrows }
+
+    [Theory]
+    [InlineData(EarlyEnd.Stopped)]
+    [InlineData(EarlyEnd.OwnerDisabled)]
+    [InlineData(EarlyEnd.OwnerDestroyed)]
+    [InlineData(EarlyEnd.SceneLoaded)]
+    [InlineData(EarlyEnd.StopsItself)]
+    [InlineData(EarlyEnd.InnerThrows)]
+    public void A_sequence_ended_early_runs_the_finally_blocks_of_every_nested_routine(EarlyEnd end)
+    {
+        var (runtime, host) = Make();
+        runtime.Scenes.Register("next", _ => { });
+        var log = new List<string>();
+        SequenceHandle handle = default;
+
+        IEnumerator Inner()
+        {
+            try
+            {
+                yield return null;
+                if (end == EarlyEnd.StopsItself) host.StopSequence(handle);
+                if (end == EarlyEnd.InnerThrows) throw new InvalidOperationException("inner fails");
+                yield return Wait.ForSeconds(10f);
+            }
+            finally
+            {
+                log.Add("inner");
+            }
+        }
+
+        IEnumerator Outer()
+        {
+            try
+            {
+                yield return Inner();
+                log.Add("outer went on");
+            }
+            finally
+            {
+                log.Add("outer");
+            }
+        }
+
+        handle = host.StartSequence(Outer());
+        runtime.RunFrame();
+        switch (end)
+        {
+            case EarlyEnd.Stopped: host.StopSequence(handle); break;
+            case EarlyEnd.OwnerDisabled: host.Enabled = false; break;
+            case EarlyEnd.OwnerDestroyed: host.SceneObject.Destroy(); break;
+            case EarlyEnd.SceneLoaded: runtime.Scenes.Load("next"); break;
+        }
+        runtime.RunFrame();
+
+        Assert.False(handle.IsRunning);
+        Assert.Equal(new[] { "inner", "outer" }, log);
+    }
+
     [Fact]
     public void Delayed_call_runs_once_and_a_stale_handle_stops_nothing()
     {

@@ -34,6 +34,19 @@ public class ReplayFileTests
     }
 
     [Fact]
+    public void Checks_add_no_frames_are_kept_by_frame_and_written_back()
+    {
+        var replay = ReplayFile.Parse("30,R\ncheck 30 water=3.5,-2 fire=10,2 tol=0.25\n10\ncheck 5 water=1,1\n", "c.tas");
+        Assert.Equal(40, replay.TotalFrames);
+        Assert.Equal(new[] { 5, 30 }, replay.Checkpoints.Select(c => c.Frame));
+        var late = replay.Checkpoints[1];
+        Assert.Equal((2, 0.25f), (late.Line, late.Tolerance));
+        Assert.Equal(new[] { ("water", new Vector2(3.5f, -2)), ("fire", new Vector2(10, 2)) }, late.Targets);
+        var again = ReplayFile.Parse(ReplayFile.Format(replay), "c.tas");
+        Assert.Equal(replay.Checkpoints.Select(c => (c.Frame, c.Tolerance, c.Targets.Count)), again.Checkpoints.Select(c => (c.Frame, c.Tolerance, c.Targets.Count)));
+    }
+
+    [Fact]
     public void Empty_and_comment_only_text_is_an_empty_replay()
     {
         Assert.Empty(ReplayFile.Parse("", "a.tas").Runs);
@@ -64,6 +77,13 @@ public class ReplayFileTests
     [InlineData("click 10 Infinity", "click Y must be a finite number, got 'Infinity'")]
     [InlineData("click 10 1e39", "click Y must be a finite number, got '1e39'")]
     [InlineData("clicky 1 2", "expected a frame count or 'click X Y', got 'clicky 1 2'")]
+    [InlineData("check 10", "a check needs a frame and at least one NAME=X,Y")]
+    [InlineData("check 0 water=1,2", "frame count must be at least 1, got 0")]
+    [InlineData("check 10 water", "'water' is not NAME=X,Y")]
+    [InlineData("check 10 water=1", "'water=1' is not NAME=X,Y")]
+    [InlineData("check 10 fire=1,x", "check fire Y is not a number: 'x'")]
+    [InlineData("check 10 tol=1", "a check needs at least one NAME=X,Y")]
+    [InlineData("check 10 water=1,2 tol=-1", "a check's tolerance cannot be negative")]
     public void A_bad_line_names_file_line_and_reason(string badLine, string reason)
     {
         var text = "# header\n10,R\n" + badLine + "\n5\n";

@@ -82,10 +82,32 @@ public class MapSceneBuilderTests
         Assert.Equal(new[] { "Say bye", "Scale 0.5" }, button.Calls);
     }
 
+    [Fact]
+    public void Reference_lists_fill_in_slot_order_skip_empty_slots_and_declared_defaults_fill_what_the_map_leaves_out()
+    {
+        var refs = string.Join(',', P("plates[1]", "object", "3"), P("plates[0]", "object", "2"), P("plates[2]", "object", "0"),
+            P("marks[0]", "object", "3"), P("levers[0]", "object", "4"), P("levers[1]", "object", "4"));
+        var (_, built) = Build(string.Join(',',
+            Obj(1, "gate", "Gate", refs),
+            """{"id":2,"name":"a","x":0,"y":128,"point":true}""",
+            """{"id":3,"name":"b","x":64,"y":128,"point":true}""",
+            Obj(4, "lever", "Switch")));
+        var gate = Component<Gate>(built, 1);
+        Assert.Equal(new[] { "a", "b" }, gate.plates.Select(o => o.Name));
+        Assert.Equal(new[] { "b" }, gate.marks.Select(t => t.SceneObject.Name));
+        Assert.Equal(2, gate.levers.Count);
+        Assert.Same(Component<SwitchLog>(built, 4), gate.levers[1]);
+        Assert.Equal((0.5f, "bars"), (gate.delay, gate.BuiltWith));
+    }
+
     public static TheoryData<string, string, string> Faults => new()
     {
+        { "list slot to a missing object", Obj(1, "g", "Gate", P("plates[1]", "object", "9")), "object 'g' (id 1): property 'plates[1]': refers to object id 9" },
+        { "list slot that is not a reference", Obj(1, "g", "Gate", P("plates[0]", "int", "2")), "property 'plates[0]': a slot of a reference list must be an object property" },
+        { "list slot of an undeclared list", Obj(1, "g", "Gate", P("doors[0]", "object", "1")), "property 'doors[0]': prefab 'Gate' declares no such field (declared: plates[0..], marks[0..]" },
+        { "list slot without a component", Obj(1, "g", "Gate", P("levers[0]", "object", "1")), "property 'levers[0]': object 'g' (id 1) has no SwitchLog" },
         { "unknown prefab", Obj(1, "thing", "Spaceship"), "object 'thing' (id 1): unknown prefab 'Spaceship'" },
-        { "unknown field", Obj(1, "crate", "Crate", P("weight", "float", "1")), "object 'crate' (id 1): property 'weight': no component of prefab 'Crate' has a field 'weight'" },
+        { "unknown field", Obj(1, "crate", "Crate", P("weight", "float", "1")), "object 'crate' (id 1): property 'weight': prefab 'Crate' declares no such field (declared: mass" },
         { "bad number text", Obj(1, "crate", "Crate", P("mass", "string", "\"heavy\"")), "property 'mass': cannot turn text 'heavy' into Single" },
         { "bad enum", Obj(1, "crate", "Crate", P("material", "string", "\"Glass\"")), "property 'material': 'Glass' is not one of Wood, Steel" },
         { "bad list entry", Obj(1, "crate", "Crate", P("sizes", "string", "\"1,x\"")), "property 'sizes': list entry 1 'x'" },
@@ -130,10 +152,10 @@ public class MapSceneBuilderTests
     public void Sandbox_map_loads_and_builds_within_budget()
     {
         var path = SandboxPath();
-        var registry = new PrefabRegistry()
-            .Register("Crate", (o, _) => o.AddComponent<CrateBody>())
-            .Register("Plank", (o, _) => o.AddComponent<HingedPlank>())
-            .Register("LogArea", (o, _) => o.AddComponent<LoggingArea>());
+        var registry = new PrefabRegistry();
+        registry.Declare("Crate", (o, _) => o.AddComponent<CrateBody>()).Float("mass", 1f);
+        registry.Declare("Plank", (o, _) => o.AddComponent<HingedPlank>()).Object("hinge").Float("limit", 45f);
+        registry.Declare("LogArea", (o, _) => o.AddComponent<LoggingArea>()).Text("label");
         var builder = new MapSceneBuilder(registry);
         var runtime = new GameRuntime(seed: 1);
         var first = builder.Load(path, runtime.Scenes.Active); // also the warm-up: JIT and reflection caches

@@ -39,6 +39,15 @@ public sealed class SwitchLog : Component
     public void Set(Material m) => Calls.Add("Set " + m);
 }
 
+public sealed class Gate : Component
+{
+    public List<SceneObject> plates = new();
+    public Transform[] marks = Array.Empty<Transform>();
+    public List<SwitchLog> levers = new();
+    public float delay;
+    public string BuiltWith = "";
+}
+
 public sealed class HingedPlank : Component
 {
     public Transform? hinge;
@@ -52,8 +61,17 @@ public sealed class LoggingArea : Component
 
 internal static class TestPrefabs
 {
-    public static PrefabRegistry Registry() => new PrefabRegistry()
-        .Register("Crate", (o, _) => o.AddComponent<CrateBody>())
-        .Register("Switch", (o, _) => o.AddComponent<SwitchLog>())
-        .Register("Broken", (_, _) => throw new InvalidOperationException("boom"));
+    public static PrefabRegistry Registry()
+    {
+        var registry = new PrefabRegistry();
+        registry.Declare("Crate", (o, _) => o.AddComponent<CrateBody>())
+            .Float("mass", 1f).Int("Hits", 0).Bool("floats", false).Text("label").Enum("material", Material.Wood)
+            .Text("push").Text("spawnOffset").Color("tint", null).Text("sizes").Text("tags")
+            .Object("partner").Object("anchor").Object("log");
+        registry.Declare("Switch", (o, _) => o.AddComponent<SwitchLog>()).Text("onPress").Text("onRelease");
+        registry.Declare("Broken", (_, _) => throw new InvalidOperationException("boom"));
+        registry.Declare("Gate", (o, source) => o.AddComponent<Gate>().BuiltWith = source.Properties.GetString("look", "?"))
+            .Objects("plates").Objects("marks", capacity: 2).Objects("levers").Float("delay", 0.5f).Text("look", "bars");
+        return registry;
+    }
 }

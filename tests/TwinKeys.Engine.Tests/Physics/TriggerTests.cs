@@ -147,3 +147,57 @@ internal static class LayerMatrixExtensions
     public static bool GetLayerCollisionBoth(this PhysicsScene s, int a, int b)
         => s.World.GetLayerCollision(a, b) && s.World.GetLayerCollision(b, a);
 }
+
+public class TriggerBroadPhaseTests
+{
+    public enum Change
+    {
+        None,
+        MoveTriggerOnto,
+        StopSimulating,
+        LayersStopColliding,
+        GrowTriggerOnto,
+    }
+
+    /// <summary>
+    /// A body at rest beside or inside a static trigger: overlaps may only change where something changed,
+    /// and each kind of change without motion of the body must still be seen.
+    /// </summary>
+    [Theory]
+    [InlineData(Change.None, true, "enter,stay,stay,stay,stay,stay,stay,stay,stay,stay")]
+    [InlineData(Change.MoveTriggerOnto, false, "enter,stay,stay")]
+    [InlineData(Change.GrowTriggerOnto, false, "enter,stay,stay")]
+    [InlineData(Change.StopSimulating, true, "enter,stay,stay,stay,stay,stay,stay,exit")]
+    [InlineData(Change.LayersStopColliding, true, "enter,stay,stay,stay,stay,stay,stay,exit")]
+    public void Changes_without_the_body_moving_are_seen(Change change, bool startInside, string expected)
+    {
+        var s = new PhysicsScene();
+        var zone = s.Box("zone", startInside ? Vector2.Zero : new Vector2(3f, 0f), Vector2.One, trigger: true, layer: 2);
+        var rest = s.Box("rest", Vector2.Zero, new Vector2(0.5f, 0.5f), BodyType.Dynamic);
+        rest.GetComponent<Rigidbody>()!.GravityScale = 0f;
+        s.Steps(startInside ? 7 : 5);
+        switch (change)
+        {
+            case Change.MoveTriggerOnto: zone.Transform.Position = Vector3.Zero; break;
+            case Change.GrowTriggerOnto: zone.GetComponent<BoxCollider>()!.Size = new Vector2(7f, 1f); break;
+            case Change.StopSimulating: rest.GetComponent<Rigidbody>()!.Simulated = false; break;
+            case Change.LayersStopColliding: s.World.SetLayerCollision(0, 2, false); break;
+        }
+        s.Steps(3);
+
+        Assert.Equal(expected, string.Join(",", s.EventsOf("zone")).Replace(":rest", ""));
+    }
+
+    [Fact]
+    public void Only_what_moves_searches_for_trigger_partners()
+    {
+        var s = new PhysicsScene { LogEvents = false };
+        for (var i = 0; i < 400; i++) s.Box("coin" + i, new Vector2(i % 40, i / 40 + 2f), new Vector2(0.5f, 0.5f), trigger: true);
+        s.Floor();
+        var runner = s.Box("runner", new Vector2(0f, 2f), new Vector2(0.5f, 0.5f), BodyType.Kinematic);
+        runner.GetComponent<Rigidbody>()!.Velocity = new Vector2(3f, 0f);
+        s.Steps(3);
+
+        Assert.Equal(1, s.World.TriggerSearches);
+    }
+}

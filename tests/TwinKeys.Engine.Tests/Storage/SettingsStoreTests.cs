@@ -83,6 +83,26 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void A_batch_holds_every_flush_inside_it_and_writes_once_when_the_outermost_batch_ends()
+    {
+        using var dir = new TempDirectory();
+        var store = Open(dir);
+        using (store.Batch())
+        {
+            store.SetInt("Coin", 100);
+            Assert.True(store.Flush());
+            using (store.Batch())
+            {
+                store.SetInt("Paid", 1);
+                store.Flush();
+            }
+            Assert.False(File.Exists(store.FilePath)); // nothing on disk while the outer batch is open
+        }
+        var reopened = Open(dir);
+        Assert.Equal((100, 1), (reopened.GetInt("Coin"), reopened.GetInt("Paid")));
+    }
+
+    [Fact]
     public void Deletes_are_persisted_and_missing_keys_read_as_the_default()
     {
         using var dir = new TempDirectory();

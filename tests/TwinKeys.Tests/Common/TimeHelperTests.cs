@@ -28,6 +28,11 @@ public class TimeHelperTests
     [InlineData(125, false, "02:05")]
     [InlineData(3725, false, "62:05")]
     [InlineData(90061, true, "61:01")]
-    public void FormatMMss(double seconds, bool showFull, string expected) =>
+    public void FormatMMss(double seconds, bool showFull, string expected)
+    {
         Assert.Equal(expected, TimeHelper.FormatMMss(seconds, showFull));
+        if (!showFull) return;
+        Span<char> text = stackalloc char[24];
+        Assert.Equal(expected, text[..TimeHelper.FormatMMss(seconds, text)].ToString());
+    }
 }

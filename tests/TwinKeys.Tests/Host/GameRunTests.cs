@@ -87,4 +87,19 @@ public sealed class GameRunTests : GameRunTestBase
         var expected = File.Exists(TwinKeys.Engine.ContentPaths.Resolve("levels/level-01.tmj")) ? "Level 1" : "Main";
         Assert.Equal(expected, report.GetProperty("scene").GetString());
     }
+
+    [Fact]
+    public void Enter_on_the_menu_past_the_last_level_plays_a_level_the_game_has_and_stores_nothing_backwards()
+    {
+        var data = Temp.File("past-last");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"version":1,"values":{"LastScene":{"text":"Level 5"},"CurrentScene":{"text":"Level 6"}}}""");
+        var replay = Temp.Write("enter.tas", "60\n1,E\n200\n");
+        var (code, report, errors) = Run($"--headless --scene Main --input {replay} --frames 260 --data-dir {data}", "past.json");
+        Assert.True(code == 0, errors);
+        var scene = report.GetProperty("scene").GetString()!;
+        Assert.StartsWith("Level ", scene);
+        Assert.InRange(int.Parse(scene.AsSpan(6)), 1, 5);
+        Assert.Equal("Level 6", report.GetProperty("storedCurrentScene").GetString());
+    }
 }

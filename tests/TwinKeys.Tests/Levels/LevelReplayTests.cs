@@ -19,11 +19,11 @@ public sealed class LevelReplayTests : GameRunTestBase
 
     public static TheoryData<int> Levels() => new() { 1, 2, 3, 4, 5 };
 
-    private (JsonElement Report, string DataDir) Play(int level, string name)
+    private (JsonElement Report, string DataDir) Play(int level, string name, string? replayPath = null)
     {
         var data = Temp.File(name);
         var report = Temp.File(name + ".json");
-        var replay = ContentPaths.Resolve($"replays/level-{level:00}.tas");
+        var replay = replayPath ?? ContentPaths.Resolve($"replays/level-{level:00}.tas");
         var errors = new StringWriter();
         var args = $"--headless --level {level} --seed 7 --input {replay} --data-dir {data} --report {report}";
         var code = HostProgram.Run(args.Split(' '), GameComposition.Configure, new StringWriter(), errors);
@@ -40,6 +40,8 @@ public sealed class LevelReplayTests : GameRunTestBase
         Assert.True(report.GetProperty("won").GetBoolean(), $"level {level} was not won");
         Assert.Equal(0, report.GetProperty("deaths").GetInt32());
         Assert.Equal(0, report.GetProperty("errors").GetArrayLength());
+        if (report.TryGetProperty(ReplayCheckpointWatcher.Field, out var checks))
+            Assert.True(checks.GetProperty("firstFailure").ValueKind == JsonValueKind.Null, $"level {level}: {checks}");
         var points = report.GetProperty("levelPoints").GetInt32();
         Assert.Equal(CoinsOnMap(level) * Config.COIN_ITEM, points);
 
@@ -60,6 +62,21 @@ public sealed class LevelReplayTests : GameRunTestBase
         var (second, _) = Play(level, "b");
         Assert.Equal(first.GetProperty("stateHash").GetString(), second.GetProperty("stateHash").GetString());
         Assert.Equal(first.GetProperty("frame").GetInt64(), second.GetProperty("frame").GetInt64());
+    }
+
+    [Fact]
+    public void A_replay_that_drifts_names_the_first_check_it_fails()
+    {
+        var replay = Temp.File("drift.tas");
+        File.WriteAllText(replay, File.ReadAllText(ContentPaths.Resolve("replays/level-03.tas"))
+            + "check 100 water=24,5 tol=100\ncheck 300 fire=0,0\ncheck 350 water=-9,-9\n");
+        var (report, _) = Play(3, "drift", replay);
+        var checks = report.GetProperty(ReplayCheckpointWatcher.Field);
+        var failure = checks.GetProperty("firstFailure");
+        Assert.Equal((300, "fire"), (failure.GetProperty("frame").GetInt32(), failure.GetProperty("name").GetString()));
+        Assert.Equal(2, failure.GetProperty("actual").GetArrayLength());
+        Assert.True(checks.GetProperty("passed").GetInt32() >= 3); // the file's own checks and the loose one pass
+        Assert.Equal(5, checks.GetProperty("total").GetInt32());
     }
 
     /// <summary>Coin objects of the level's map, counted from the file rather than the scene.</summary>

@@ -83,7 +83,7 @@ public sealed class PanelButtonTests
     {
         using var f = new PanelsFixture();
         f.Click(f.Panels.btnPause!);
-        Assert.Equal(new[] { JustButton.ButtonSound }, f.Sound.Played);
+        Assert.Equal(new[] { JustButton.ButtonSound }, f.ScreenSounds.Played);
     }
 
     [Theory]

@@ -24,6 +24,7 @@ internal sealed class PanelsFixture : IDisposable
     public readonly PointerScript Pointer = new();
     public readonly LevelPanels Panels;
     public readonly RecordingSound Sound;
+    public readonly TwinKeys.Tests.Audio.ScreenSounds ScreenSounds;
     public readonly VibrationManager Vibration;
 
     public PanelsFixture(int level = 7, int lives = 3, bool sfxOn = true, bool musicOn = true, bool vibrationOn = true)
@@ -38,6 +39,7 @@ internal sealed class PanelsFixture : IDisposable
         Vibration = VibrationManager.Create(runtime, TwinKeys.Core.Config.Store);
         Sound.SfxOn = sfxOn;
         Sound.MusicOn = musicOn;
+        ScreenSounds = TwinKeys.Tests.Audio.ScreenSounds.Attach(runtime);
         Vibration.VibrationEnabled = vibrationOn;
         runtime.ReadInput = () => runtime.Input.Update(new CompositeInputSource(Pointer, OnScreenControlsInput.Of(runtime)));
         Panels = LevelPanelsBuilder.Build(Level.Scene, Level.Session);

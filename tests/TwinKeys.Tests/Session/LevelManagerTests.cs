@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwinKeys.Core;
+using TwinKeys.Kit.Abilities;
 using TwinKeys.Kit.Characters;
 using TwinKeys.Kit.Events;
 using TwinKeys.Tests.Core;
@@ -103,6 +104,30 @@ public sealed class LevelManagerTests
         level.Seconds(0.6f);
         Assert.Equal("Main", level.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(1f, level.Runtime.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_the_level_while_a_figure_waits_to_respawn_keeps_swapping_working_in_the_next_level(bool restart)
+    {
+        using var level = new LevelFixture(level: 7);
+        level.Levels.KillPlayer(level.Water, level.Marker("respawn", Vector2.Zero), FacingDirection.Right);
+        level.Seconds(0.3f);
+        Assert.True(CharacterSwapManager.SwapDisabled);
+
+        KitEvent.Trigger(KitEventType.TogglePause);
+        if (restart) level.Session.BtnRestart_Pressed();
+        else level.Session.BtnHome_Pressed();
+        level.Seconds(0.7f);
+        Assert.Equal(restart ? "Level 7" : "Main", level.Runtime.Scenes.ActiveSceneName);
+        if (!restart) level.Runtime.Scenes.LoadNow("Level 7");
+        level.Frames(2);
+
+        Assert.False(CharacterSwapManager.SwapDisabled);
+        var swaps = level.Scene.CreateObject("swap manager").AddComponent<CharacterSwapManager>();
+        Assert.Same(level.Fire, swaps.SwapCharacter());
+        Assert.Equal(CharacterType.Player, level.Fire.CharacterType);
     }
 
     private sealed class KitListener(Action<KitEvent> heard) : IEventListener<KitEvent>

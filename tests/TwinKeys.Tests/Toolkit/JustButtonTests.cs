@@ -94,7 +94,7 @@ public sealed class JustButtonTests
         Assert.Equal(clicks, clicked);
         Assert.Equal(actions * 2, ran);
         Assert.Equal(active ? 2 : 0, downs);
-        Assert.Equal(sound, f.Sound.Played.Contains(ButtonSound));
+        Assert.Equal(sound, f.ScreenSounds.Played.Contains(ButtonSound));
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class JustButtonTests
         f.Click(button);
         Assert.True(button.mActive);
         Assert.Equal(1, clicked);
-        Assert.Contains(ButtonSound, f.Sound.Played);
+        Assert.Contains(ButtonSound, f.ScreenSounds.Played);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ internal sealed class ToolkitFixture
     public readonly PointerScript Pointer = new();
     public readonly Canvas Canvas;
     public readonly RecordingSound Sound;
+    public readonly TwinKeys.Tests.Audio.ScreenSounds ScreenSounds;
 
     public ToolkitFixture()
     {
@@ -19,6 +20,7 @@ internal sealed class ToolkitFixture
         Runtime.Scenes.LoadNow("ui");
         Runtime.ReadInput = () => Runtime.Input.Update(Pointer);
         Sound = Runtime.Scenes.Persistent.CreateObject("sound").AddComponent<RecordingSound>();
+        ScreenSounds = TwinKeys.Tests.Audio.ScreenSounds.Attach(Runtime);
         Canvas = Runtime.Scenes.Active.CreateObject("canvas").AddComponent<Canvas>();
     }
 

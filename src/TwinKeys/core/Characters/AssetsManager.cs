@@ -37,9 +37,9 @@ public sealed partial class AssetsManager : PersistentSingleton<AssetsManager>
     /// <summary>The active skins by id, in file order.</summary>
     public readonly OrderedDictionary<int, SkinData> skinDatas = new();
 
-    public readonly List<SpinItemData> spinItemDatas = new();
+    public readonly List<SpinItem> spinItemDatas = new();
 
-    public readonly List<SpinMileStoneData> spinMileStoneDatas = new();
+    public readonly List<SpinMileStone> spinMileStoneDatas = new();
 
     /// <summary>Skin icons indexed by skin id; null where the table has no skin of that id.</summary>
     public readonly List<SkinIcon?> imgSkins = new();
@@ -71,8 +71,8 @@ public sealed partial class AssetsManager : PersistentSingleton<AssetsManager>
         base.OnCreate();
         if (IsDuplicate) return;
         LoadSkinTable();
-        spinItemDatas.AddRange(LoadOptionalList<SpinItemData>(spinItemDatasText, SpinItemsPath));
-        spinMileStoneDatas.AddRange(LoadOptionalList<SpinMileStoneData>(spinMileStoneDatasText, SpinMilestonesPath));
+        spinItemDatas.AddRange(LoadOptionalList<SpinItem>(spinItemDatasText, SpinItemsPath));
+        spinMileStoneDatas.AddRange(LoadOptionalList<SpinMileStone>(spinMileStoneDatasText, SpinMilestonesPath));
         LoadRigs();
         BuildIcons();
     }

@@ -15,10 +15,11 @@ public static class CharacterPrefabs
     public static void Register(PrefabRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(Water, (obj, _) => StickmanPrefab.Build(obj, 0));
-        registry.Register(Fire, (obj, _) => StickmanPrefab.Build(obj, 1));
+        registry.Declare(Water, (obj, _) => StickmanPrefab.Build(obj, 0)).Color("#ff3ba7ff");
+        registry.Declare(Fire, (obj, _) => StickmanPrefab.Build(obj, 1)).Color("#ffff5a3c");
         // The "order" property also fills the swap ability's Order by name after the build.
-        registry.Register(Stickman, (obj, source) =>
-            StickmanPrefab.Build(obj, source.Properties.TryGet("order", out var p) ? p.IntValue : 0));
+        registry.Declare(Stickman, (obj, source) =>
+            StickmanPrefab.Build(obj, source.Properties.TryGet("order", out var p) ? p.IntValue : 0))
+            .Int("order", 0);
     }
 }

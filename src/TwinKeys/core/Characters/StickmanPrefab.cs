@@ -20,8 +20,9 @@ public static class StickmanPrefab
 {
     public const string PlayerTag = "Player";
 
-    /// <summary>The object layer of the figures; kept out of their own platform layers.</summary>
-    public const int PlayerLayer = 8;
+    /// <summary>The object layer of the figures: the kit's character layer, so kit platforms carry them
+    /// and kit zones find them.</summary>
+    public const int PlayerLayer = KitLayers.Players;
 
     /// <summary>The player id of the one local player.</summary>
     public const string PlayerID = "Player1";
@@ -29,13 +30,7 @@ public static class StickmanPrefab
     public static readonly Vector2 BoxSize = new(0.8f, 2.4f);
 
     /// <summary>Layers the figures stand on and walk into.</summary>
-    public static LayerSet PlatformLayers { get; set; } = LayerSet.Of(Layers.Default);
-
-    /// <summary>Layers of platforms that move and carry the figures.</summary>
-    public static LayerSet MovingPlatformLayers { get; set; } = LayerSet.None;
-
-    /// <summary>Layers passed from below and landed on from above.</summary>
-    public static LayerSet OneWayPlatformLayers { get; set; } = LayerSet.None;
+    public static LayerSet PlatformLayers => KitLayers.Solid;
 
     /// <summary>Adds the figure's components to <paramref name="target"/>; returns its character.</summary>
     public static Stickman Build(SceneObject target, int order)
@@ -52,8 +47,8 @@ public static class StickmanPrefab
         box.Offset = new Vector2(0f, BoxSize.Y * 0.5f);
         var controller = target.AddComponent<CharacterController2D>();
         controller.PlatformMask = PlatformLayers;
-        controller.MovingPlatformMask = MovingPlatformLayers;
-        controller.OneWayPlatformMask = OneWayPlatformLayers;
+        controller.MovingPlatformMask = KitLayers.Moving;
+        controller.OneWayPlatformMask = KitLayers.OneWay;
         controller.DefaultSize = BoxSize;
         controller.DefaultOffset = box.Offset;
 

@@ -17,4 +17,6 @@ public sealed class HudLabel : IHudText
     }
 
     public void SetText(string text) => Label.Text = text;
+
+    public void SetText(ReadOnlySpan<char> text) => Label.SetText(text);
 }

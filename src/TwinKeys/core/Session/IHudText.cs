@@ -4,4 +4,7 @@ namespace TwinKeys.Core.Session;
 public interface IHudText : IHudElement
 {
     void SetText(string text);
+
+    /// <summary>The same from characters formatted in place; a label that can keep them avoids a new string.</summary>
+    void SetText(ReadOnlySpan<char> text) => SetText(text.ToString());
 }

@@ -30,6 +30,9 @@ public class StickmanLevelManager : LevelManager
     /// <summary>True while a respawn runs; a death meanwhile starts no second one.</summary>
     public bool invulnerable;
 
+    /// <summary>What the camera shows for a moment on the next focus-then-back (a driven platform starting off screen).</summary>
+    public Transform? focusTarget;
+
     /// <summary>Played where a character is killed.</summary>
     public string? killSound;
 
@@ -74,8 +77,15 @@ public class StickmanLevelManager : LevelManager
         if (PlayerPrefabs.Count == 0 && SceneCharacters.Count == 0 && Players.Count == 0) yield break;
         CameraEvent.Trigger(CameraEventType.StopFollowing);
         CharacterSwapManager.SwapDisabled = true;
-        yield return Wait.ForSeconds(RespawnDelay);
-        CharacterSwapManager.SwapDisabled = false;
+        try
+        {
+            yield return Wait.ForSeconds(RespawnDelay);
+        }
+        finally
+        {
+            // Also when the level is left (home, restart) before the figure is back.
+            CharacterSwapManager.SwapDisabled = false;
+        }
 
         var game = GameManager.Instance;
         if (game.MaximumLives > 0)

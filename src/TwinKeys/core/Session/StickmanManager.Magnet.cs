@@ -68,6 +68,7 @@ public partial class StickmanManager
         var whole = (int)MathF.Floor(seconds);
         if (whole == _shownMagnetSecond) return;
         _shownMagnetSecond = whole;
-        txtMagnetTime.SetText(TimeHelper.FormatMMss(seconds, true));
+        Span<char> text = stackalloc char[24];
+        txtMagnetTime.SetText(text[..TimeHelper.FormatMMss(seconds, text)]);
     }
 }

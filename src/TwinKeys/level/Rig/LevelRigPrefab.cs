@@ -24,7 +24,7 @@ public static class LevelRigPrefab
     public static void Register(PrefabRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(Name, (obj, _) =>
+        registry.Declare(Name, (obj, _) =>
         {
             obj.AddComponent<InputManager>().PlayerID = StickmanPrefab.PlayerID;
             obj.AddComponent<CharacterSwapManager>().PlayerID = StickmanPrefab.PlayerID;
@@ -32,6 +32,7 @@ public static class LevelRigPrefab
             framing.OrthographicSize = DefaultCameraSize;
             framing.FollowOffset = FollowOffset;
             obj.AddComponent(new LevelRig { Framing = framing });
-        });
+            obj.AddComponent(new CameraFocus { Framing = framing });
+        }).Color("#ff1e2233").Float("cameraSize", DefaultCameraSize);
     }
 }
