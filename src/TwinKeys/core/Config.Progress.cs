@@ -11,9 +11,6 @@ public static partial class Config
     private const int SpinFreeIntervalSeconds = 8 * 3600;
     private static readonly DateTime SpinEpochUtc = new(2021, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    // A value the game never wrote is reported once per distinct value, not on every read.
-    private static string? _reportedBadScene;
-
     public static int currentCoins
     {
         get => Store.GetInt("Coin", 0);
@@ -63,9 +60,9 @@ public static partial class Config
             {
                 return level;
             }
-            if (_reportedBadScene != scene)
+            if (Values.ReportedBadScene != scene)
             {
-                _reportedBadScene = scene;
+                Values.ReportedBadScene = scene;
                 Log.Warning($"Stored setting \"CurrentScene\" holds \"{scene}\", which is not a level; playing from level 1.");
             }
             return 1;

@@ -28,7 +28,6 @@ public sealed class GameHost
     public ReplayInputSource? ReplaySource => _replay;
     private ReplayRecorder? _recorder;
     private long _replayEndFrame = -1;
-    private int _errorsAtStart;
     private string? _unhandledError;
 
     public GameHost(HostOptions options, TextWriter? errorOutput = null)
@@ -79,9 +78,7 @@ public sealed class GameHost
     {
         get
         {
-            var logged = Log.Errors;
-            var errors = new List<string>();
-            for (int i = Math.Min(_errorsAtStart, logged.Count); i < logged.Count; i++) errors.Add(logged[i]);
+            var errors = new List<string>(Runtime.LoggedErrors);
             if (_unhandledError is not null && !errors.Contains(_unhandledError)) errors.Add(_unhandledError);
             return errors;
         }
@@ -97,10 +94,9 @@ public sealed class GameHost
             return 1;
         }
 
-        _errorsAtStart = Log.Errors.Count;
         Action<LogLevel, string> stderrSink = (level, message) =>
         {
-            if (level >= LogLevel.Warning) _errorOutput.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
+            if (level >= LogLevel.Warning && Runtime.OwnsLogLine) _errorOutput.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
         };
         Log.AddSink(stderrSink);
         using var signals = new QuitSignals(this);
@@ -127,7 +123,7 @@ public sealed class GameHost
             {
                 try
                 {
-                    logFile = LogFile.Open(Path.Combine(DataDir, "twinkeys.log"), _errorOutput);
+                    logFile = LogFile.Open(Path.Combine(DataDir, "twinkeys.log"), _errorOutput, () => Runtime.OwnsLogLine);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {

@@ -14,21 +14,24 @@ internal sealed class LogFile : IDisposable
     private readonly Action<LogLevel, string> _sink;
     private bool _broken;
 
-    private LogFile(string path, StreamWriter writer, TextWriter console)
+    private LogFile(string path, StreamWriter writer, TextWriter console, Func<bool> ownsLine)
     {
         Path = path;
         _writer = writer;
         _console = console;
-        _sink = (level, message) => Write($"{DateTime.UtcNow:O} {level} {message}");
+        _sink = (level, message) =>
+        {
+            if (ownsLine()) Write($"{DateTime.UtcNow:O} {level} {message}");
+        };
         Log.AddSink(_sink);
     }
 
     public string Path { get; }
 
-    /// <summary>Opens the file for appending and starts logging into it.</summary>
+    /// <summary>Opens the file for appending and starts logging into it the lines <paramref name="ownsLine"/> claims for this run.</summary>
     /// <exception cref="IOException">The file cannot be opened.</exception>
-    public static LogFile Open(string path, TextWriter console) =>
-        new(path, new StreamWriter(path, append: true) { AutoFlush = true }, console);
+    public static LogFile Open(string path, TextWriter console, Func<bool> ownsLine) =>
+        new(path, new StreamWriter(path, append: true) { AutoFlush = true }, console, ownsLine);
 
     /// <summary>Appends a line (also used for stack traces, which stay out of the console).</summary>
     public void Write(string line)

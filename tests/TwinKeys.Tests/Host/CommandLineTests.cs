@@ -3,7 +3,6 @@ using TwinKeys.Host;
 
 namespace TwinKeys.Tests.Host;
 
-[Collection(HostCollection.Name)]
 public class CommandLineTests
 {
     [Fact]

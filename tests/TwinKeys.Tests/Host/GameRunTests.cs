@@ -7,7 +7,6 @@ using TwinKeys.Services;
 namespace TwinKeys.Tests.Host;
 
 /// <summary>Whole runs of the real game set-up, headless, as the command line starts them.</summary>
-[Collection(HostCollection.Name)]
 public sealed class GameRunTests : GameRunTestBase
 {
 

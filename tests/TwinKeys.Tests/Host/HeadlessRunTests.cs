@@ -4,7 +4,6 @@ using TwinKeys.Host;
 
 namespace TwinKeys.Tests.Host;
 
-[Collection(HostCollection.Name)]
 public class HeadlessRunTests
 {
     private static JsonElement ReadReport(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
