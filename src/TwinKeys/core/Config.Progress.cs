@@ -17,6 +17,9 @@ public static partial class Config
         set => Store.SetInt("Coin", value);
     }
 
+    /// <summary>Banks coins into <see cref="currentCoins"/>; the store stops at the largest count instead of wrapping.</summary>
+    public static void AddCoins(int coins) => currentCoins = Saturating.Add(currentCoins, coins);
+
     public static int currentLives
     {
         get => Store.GetInt("Live", 3);
@@ -152,7 +155,7 @@ public static partial class Config
         get
         {
             var coins = Store.GetInt("lastWinCoin", 0);
-            return coins < 1 ? 0 : coins + ADD_COINS_LAST_WIN;
+            return coins < 1 ? 0 : Saturating.Add(coins, ADD_COINS_LAST_WIN);
         }
         set => Store.SetInt("lastWinCoin", value);
     }

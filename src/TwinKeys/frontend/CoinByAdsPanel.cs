@@ -32,7 +32,7 @@ public sealed class CoinByAdsPanel : MenuScreen
     public void OnReward(ADS_CALLBACK_STATE state)
     {
         if (state != ADS_CALLBACK_STATE.SUCCESS || !IsOpen) return;
-        Config.currentCoins += Coins;
+        Config.AddCoins(Coins);
         Config.SaveGame();
         if (MainPanel.TryGetInstance() is { } menu)
         {

@@ -30,7 +30,7 @@ public sealed partial class MainPanel
     {
         if (state != ADS_CALLBACK_STATE.SUCCESS || IsDestroyed || _leaving) return;
         btnCoinByAds?.SceneObject.SetActive(false);
-        Config.currentCoins += CoinByAdsPanel.Coins;
+        Config.AddCoins(CoinByAdsPanel.Coins);
         Config.SaveGame();
         ShowInfo();
         PlayCoinFX();
@@ -42,7 +42,7 @@ public sealed partial class MainPanel
         if (state != ADS_CALLBACK_STATE.SUCCESS || IsDestroyed || _leaving || Config.getLastWinCoin) return;
         ShowStartButton();
         btnLastWinCoin?.SceneObject.SetActive(false);
-        Config.currentCoins += Config.lastWinCoin;
+        Config.AddCoins(Config.lastWinCoin);
         Config.lastWinCoin = 0;
         Config.getLastWinCoin = true;
         Config.SaveGame();

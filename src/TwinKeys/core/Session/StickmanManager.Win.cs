@@ -104,7 +104,7 @@ public partial class StickmanManager
     {
         var game = GameManager.Instance;
         Config.currentLives = game.CurrentLives;
-        Config.currentCoins += game.Points;
+        Config.AddCoins(game.Points);
         Config.lastWinCoin = game.Points;
         Config.getLastWinCoin = false;
         Config.lastScene = Runtime.Scenes.ActiveSceneName;
@@ -127,7 +127,7 @@ public partial class StickmanManager
     {
         var game = GameManager.Instance;
         Config.currentLives = game.CurrentLives;
-        Config.currentCoins += game.Points;
+        Config.AddCoins(game.Points);
         if (IsReplay)
         {
             // Leaving a replayed level keeps the level to play; the menu then reads the visit as one that
