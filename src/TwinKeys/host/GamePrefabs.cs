@@ -3,7 +3,9 @@ using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Kit.Prefabs;
 using TwinKeys.Level.Mechanisms;
+using TwinKeys.Level.Platforms;
 using TwinKeys.Level.Rig;
+using TwinKeys.Level.Traps;
 using TwinKeys.Level.Sandbox;
 
 namespace TwinKeys.Host;
@@ -25,6 +27,8 @@ public static class GamePrefabs
         KitPrefabs.Register(registry);
         LevelRigPrefab.Register(registry);
         MechanismPrefabs.Register(registry);
+        PlatformPrefabs.Register(registry);
+        TrapPrefabs.Register(registry);
         return registry;
     }
 }

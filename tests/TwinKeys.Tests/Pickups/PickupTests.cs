@@ -9,7 +9,6 @@ using TwinKeys.Tests.Session;
 
 namespace TwinKeys.Tests.Pickups;
 
-[Collection(ConfigCollection.Name)]
 public sealed class PickupTests
 {
     private static T Item<T>(LevelFixture level, Vector2 at, Action<T>? setup = null) where T : TwinKeys.Engine.Component, new()

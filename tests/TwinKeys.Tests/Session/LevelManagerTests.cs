@@ -7,7 +7,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Session;
 
-[Collection(ConfigCollection.Name)]
 public sealed class LevelManagerTests
 {
     [Theory]

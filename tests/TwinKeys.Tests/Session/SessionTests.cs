@@ -4,7 +4,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Session;
 
-[Collection(ConfigCollection.Name)]
 public sealed class SessionTests
 {
     [Fact]
