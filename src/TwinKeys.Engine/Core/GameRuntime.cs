@@ -19,6 +19,7 @@ public sealed class GameRuntime
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<Transform> _scratchChildren = new();
+    private readonly List<string> _loggedErrors = new();
     private float _physicsAccumulator;
 
     public GameRuntime(int? seed = null, WallClock? clock = null)
@@ -75,6 +76,17 @@ public sealed class GameRuntime
     public Action? ReadInput { get; set; }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Errors logged on this runtime's thread while it was current, oldest first (at most 200): this run's errors.</summary>
+    public IReadOnlyList<string> LoggedErrors => _loggedErrors;
+
+    /// <summary>Whether log lines written now belong to this run: its own, or from a thread that runs no game.</summary>
+    public bool OwnsLogLine => !HasCurrent || ReferenceEquals(_current, this);
+
+    internal void NoteError(string message)
+    {
+        if (_loggedErrors.Count < Log.MaxKeptErrors) _loggedErrors.Add(message);
+    }
 
     /// <summary>
     /// Runs one frame of 1/60 s real time. The order of its phases is the contract every component

@@ -87,6 +87,9 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Particles start within this radius of the object.</summary>
     public float EmitRadius { get; set; }
 
+    /// <summary>Width and height of a box, centred on the object, that particles start anywhere in (an air stream's body); zero for none.</summary>
+    public Vector2 EmitBox { get; set; }
+
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
 
     public ParticleShape Shape { get; set; } = ParticleShape.Circle;
@@ -207,6 +210,8 @@ public sealed class ParticleSystem : Renderer
             var r = EmitRadius * MathF.Sqrt(_random.NextSingle());
             offset = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
+        if (EmitBox.X > 0f || EmitBox.Y > 0f)
+            offset += new Vector2((_random.NextSingle() - 0.5f) * EmitBox.X, (_random.NextSingle() - 0.5f) * EmitBox.Y);
         var speed = StartSpeed.Sample(_random);
         if (SimulationSpace == SimulationSpace.World)
         {

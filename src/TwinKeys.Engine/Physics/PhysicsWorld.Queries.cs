@@ -12,7 +12,8 @@ namespace TwinKeys.Engine.Physics;
 
 // Queries. None allocates: results go into the caller's out values and buffers. They see the world
 // as of the last step plus colliders that joined since; call SyncTransforms first to see objects
-// that code moved since the last step. Rays and casts that start inside a shape do not hit it.
+// that code moved since the last step. Rays that start inside a shape do not hit it; a shape cast that
+// starts overlapping a collider hits it at distance 0 (a probe laid over what it looks for finds it).
 public sealed partial class PhysicsWorld
 {
     /// <summary>Longest ray or cast, in world units; longer (or infinite) distances are cut to it.</summary>
@@ -44,6 +45,8 @@ public sealed partial class PhysicsWorld
     private float _qBestT;
     private FixtureInfo? _qBestPart;
     private int _qBestChild;
+    private Transform? _qIgnore;
+    private bool _qBodiesOnly;
 
     /// <summary>Teleports bodies and static colliders whose objects code moved since the last step.</summary>
     public void SyncTransforms()
@@ -115,14 +118,21 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sweeps a box (size in world units, rotation in degrees) and reports the first collider it would touch.</summary>
-    public bool BoxCast(Vector2 center, Vector2 size, float angle, Vector2 direction, float distance, LayerSet layers, out RaycastHit hit, bool hitTriggers = false)
+    /// <param name="ignore">Colliders on this object or its children are passed over (a probe that must not see its owner).</param>
+    /// <param name="bodiesOnly">Only colliders with a rigidbody count: what can move, not the terrain.</param>
+    public bool BoxCast(Vector2 center, Vector2 size, float angle, Vector2 direction, float distance, LayerSet layers, out RaycastHit hit, bool hitTriggers = false, Transform? ignore = null, bool bodiesOnly = false)
     {
         hit = default;
         if (!(size.X > 0f && size.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(size), size, "box size must be positive");
         if (!BeginCast(direction, ref distance, out var dir, layers, hitTriggers)) return false;
         var half = size * 0.5f;
         var extents = RotatedExtents(half, angle);
-        return ShapeCast(_castShapes.Box(half), center, angle, extents, dir, distance, out hit);
+        _qIgnore = ignore;
+        _qBodiesOnly = bodiesOnly;
+        var found = ShapeCast(_castShapes.Box(half), center, angle, extents, dir, distance, out hit);
+        _qIgnore = null;
+        _qBodiesOnly = false;
+        return found;
     }
 
     /// <summary>Sweeps a circle and reports the first collider it would touch.</summary>
@@ -351,6 +361,8 @@ public sealed partial class PhysicsWorld
     {
         var proxy = _world.ContactManager.BroadPhase.GetProxy(proxyId);
         if (proxy.Fixture.Tag is not FixtureInfo info || !Accept(info.Collider)) return true;
+        if (_qIgnore is not null && (info.Collider.Transform == _qIgnore || info.Collider.Transform.IsChildOf(_qIgnore))) return true;
+        if (_qBodiesOnly && info.Collider.AttachedRigidbody is null) return true;
         var body = proxy.Fixture.Body;
         var input = _toiInput;
         input.ProxyA = _qProxy;

@@ -9,7 +9,7 @@ namespace TwinKeys.Kit.Prefabs;
 /// any case (maps write camelCase, fields are PascalCase). A value that cannot be used raises the one
 /// <see cref="MapLoadException"/> naming the map, the object and the property.
 /// </summary>
-internal static class MapProperties
+public static class MapProperties
 {
     public static bool TryGet(MapObjectView source, string name, out TiledProperty property)
     {

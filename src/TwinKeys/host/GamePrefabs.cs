@@ -2,7 +2,10 @@ using TwinKeys.Core;
 using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Kit.Prefabs;
+using TwinKeys.Level.Mechanisms;
+using TwinKeys.Level.Platforms;
 using TwinKeys.Level.Rig;
+using TwinKeys.Level.Traps;
 using TwinKeys.Level.Sandbox;
 using TwinKeys.Level.Tutorials;
 
@@ -24,6 +27,9 @@ public static class GamePrefabs
         LevelPrefabs.Register(registry);
         KitPrefabs.Register(registry);
         LevelRigPrefab.Register(registry);
+        MechanismPrefabs.Register(registry);
+        PlatformPrefabs.Register(registry);
+        TrapPrefabs.Register(registry);
         TutorialPrefabs.Register(registry);
         return registry;
     }

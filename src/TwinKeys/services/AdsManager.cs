@@ -18,13 +18,27 @@ public sealed partial class AdsManager : PersistentSingleton<AdsManager>
     public const string UnavailableMessage = "Video Ads are unavailable\nat the moment";
 
     /// <summary>An interstitial needs a stored current level above this.</summary>
-    public static int MIN_LEVEL_NOT_SHOWINTERTITIAL = 4;
+    public static int MIN_LEVEL_NOT_SHOWINTERTITIAL
+    {
+        get => Tuning.MIN_LEVEL_NOT_SHOWINTERTITIAL;
+        set => Tuning.MIN_LEVEL_NOT_SHOWINTERTITIAL = value;
+    }
 
     /// <summary>Seconds after a rewarded video during which no interstitial shows.</summary>
-    public static int TIME_SHOWREWARD_NOT_SHOWINTERTITIAL = 20;
+    public static int TIME_SHOWREWARD_NOT_SHOWINTERTITIAL
+    {
+        get => Tuning.TIME_SHOWREWARD_NOT_SHOWINTERTITIAL;
+        set => Tuning.TIME_SHOWREWARD_NOT_SHOWINTERTITIAL = value;
+    }
 
     /// <summary>Seconds after an interstitial during which no other one shows.</summary>
-    public static int TIME_SHOWINTERTITIAL_NOT_SHOWINTERTITIAL = 20;
+    public static int TIME_SHOWINTERTITIAL_NOT_SHOWINTERTITIAL
+    {
+        get => Tuning.TIME_SHOWINTERTITIAL_NOT_SHOWINTERTITIAL;
+        set => Tuning.TIME_SHOWINTERTITIAL_NOT_SHOWINTERTITIAL = value;
+    }
+
+    private static AdsTuning Tuning => RunState.Current.Get<AdsTuning>();
 
     public int interstitialRetryAttempt;
     public bool isBannerAd_Loaded;
@@ -43,12 +57,7 @@ public sealed partial class AdsManager : PersistentSingleton<AdsManager>
     }
 
     /// <summary>Puts the built-in tuning values back (a new run, or tests).</summary>
-    public static void ResetTuning()
-    {
-        MIN_LEVEL_NOT_SHOWINTERTITIAL = 4;
-        TIME_SHOWREWARD_NOT_SHOWINTERTITIAL = 20;
-        TIME_SHOWINTERTITIAL_NOT_SHOWINTERTITIAL = 20;
-    }
+    public static void ResetTuning() => RunState.Current.Reset<AdsTuning>();
 
     public bool IsRewardAd_Loaded => _service?.IsRewardedVideoAvailable() ?? false;
 

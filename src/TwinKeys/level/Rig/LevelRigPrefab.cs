@@ -32,6 +32,7 @@ public static class LevelRigPrefab
             framing.OrthographicSize = DefaultCameraSize;
             framing.FollowOffset = FollowOffset;
             obj.AddComponent(new LevelRig { Framing = framing });
+            obj.AddComponent(new CameraFocus { Framing = framing });
         }).Color("#ff1e2233").Float("cameraSize", DefaultCameraSize);
     }
 }

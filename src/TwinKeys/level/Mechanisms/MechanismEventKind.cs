@@ -1,0 +1,11 @@
+namespace TwinKeys.Level.Mechanisms;
+
+/// <summary>What a <see cref="MechanismEvent"/> reports.</summary>
+public enum MechanismEventKind
+{
+    PlatformReachedEnd,
+    FanToggled,
+    ReceiverLit,
+    BeamKill,
+    WaterFrozen,
+}
