@@ -25,6 +25,7 @@ internal static class Animations
         ["scare"] = Scare().Build(),
         ["scare2"] = Scare2().Build(),
         ["cheer"] = Cheer().Build(),
+        ["lose"] = Lose().Build(),
         ["head_water"] = HeadWater().Build(),
         ["head_fire"] = HeadFire().Build(),
         ["magnet_hold"] = MagnetHold().Build(),
@@ -271,6 +272,26 @@ internal static class Animations
         .Rot("armLowerB", Ease, (0, -60), (0.4, -6), (0.8, -60))
         .Rot("head", Ease, (0, 8), (0.2, 2), (0.4, 8), (0.6, 2), (0.8, 8))
         .Face("happy", "open");
+
+    // A lost level: shoulders dropped, head hanging, a slow sigh that lifts and sinks the chest, and a
+    // glance up now and then; the arms hang a little in front of the body.
+    private static Anim Lose()
+    {
+        const double P = 3.2;
+        return new Anim(P)
+            .Crouch(Ease, (0, 6), (1.2, 10), (2.2, 6), (P, 6))
+            .Rot("torso", Ease, (0, -10), (1.2, -14), (2.2, -9), (P, -10))
+            .Rot("head", Ease, (0, -22), (1.2, -26), (2.2, -24), (2.5, -8), (2.8, -22), (P, -22))
+            .Rot("armUpperF", Ease, (0, -8), (1.2, -4), (P, -8))
+            .Rot("armLowerF", Ease, (0, 10), (1.2, 16), (P, 10))
+            .Rot("armUpperB", Ease, (0, 8), (1.2, 4), (P, 8))
+            .Rot("armLowerB", Ease, (0, 12), (1.2, 18), (P, 12))
+            .Scale("hair", Ease, (0, 1, 0.9), (1.2, 1.04, 0.84), (P, 1, 0.9))
+            .Rot("cape", Ease, (0, 4), (1.6, -2), (P, 4))
+            .Show("eyeB", (0, "closed"), (2.4, "open"), (2.9, "closed"))
+            .Show("eyeF", (0, "closed"), (2.4, "open"), (2.9, "closed"))
+            .Show("mouth", (0, "frown"));
+    }
 
     // Head-only loops for the upper track: the drop wobbles like water; the flame flickers.
     private static Anim HeadWater() => new Anim(1.2)

@@ -3,7 +3,8 @@ namespace TwinKeys.Engine;
 /// <summary>
 /// The one log of the process. Lines go to every registered sink; errors are also kept, for the process
 /// and for the runtime current on the logging thread (<see cref="GameRuntime.LoggedErrors"/>), so a host
-/// reports its own run's errors. Logging is for events, never for per-frame chatter.
+/// reports its own run's errors. Logging is for events, never for per-frame chatter, and it never
+/// throws, whatever its sinks do.
 /// </summary>
 public static class Log
 {
@@ -54,7 +55,18 @@ public static class Log
                 if (GameRuntime.HasCurrent) GameRuntime.Current.NoteError(message);
             }
             if (level < MinimumLevel) return;
-            foreach (var sink in Sinks) sink(level, message);
+            foreach (var sink in Sinks)
+            {
+                try
+                {
+                    sink(level, message);
+                }
+                catch (Exception)
+                {
+                    // Logging never throws into the code that logs: a sink that cannot write (a full
+                    // disk, a closed console) loses this line and the others still get it.
+                }
+            }
         }
     }
 }

@@ -139,6 +139,19 @@ public sealed class InputFrame
         Number++;
     }
 
+    /// <summary>
+    /// Takes this frame's input away from the game (something full-screen has it): no movement, no clicks, no
+    /// presses or releases. What is held stays held, so a key kept down through it is not pressed anew after.
+    /// </summary>
+    public void Withhold()
+    {
+        if (_building) throw new InvalidOperationException("InputFrame.Withhold while the frame is being filled.");
+        MoveX = MoveY = 0f;
+        for (int i = 0; i < ButtonCount; i++) _buttons[i] = new ButtonState(Down: false, Held: _buttons[i].Held, Up: false);
+        Pointer = new ButtonState(Down: false, Held: Pointer.Held, Up: false);
+        Clicks.Clear();
+    }
+
     /// <summary>Forgets everything, as at start: nothing held, no frames counted.</summary>
     public void Reset()
     {

@@ -18,10 +18,15 @@ public static class ReplayFile
 
     private const string KeyList = "L R U D J S C P E";
 
+    /// <summary>Largest replay file read: hours of play, and far less than would strain memory.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <exception cref="IOException">Not a readable regular file of at most <see cref="MaxFileBytes"/>.</exception>
     public static Replay Load(string path)
     {
-        var text = File.ReadAllText(path);
-        return Parse(text, path);
+        var bytes = BoundedFile.ReadAll(path, MaxFileBytes);
+        var bom = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF;
+        return Parse(Encoding.UTF8.GetString(bytes.AsSpan(bom ? 3 : 0)), path);
     }
 
     /// <exception cref="ReplayFormatException">A line cannot be read; the message names the file and line.</exception>

@@ -78,7 +78,9 @@ public sealed class GameRunTests : GameRunTestBase
     {
         var blocker = Temp.Write("not-a-folder", "x");
         var (code, report, errors) = Run($"--headless --scene Splash --frames 120 --data-dir {Path.Combine(blocker, "data")}", "nodata.json");
-        Assert.Equal(0, code);
+        Assert.True(code == 0, errors);
+        // One line says it; the files the run would have written do not each add an error.
+        Assert.DoesNotContain("error:", errors);
         Assert.Contains("cannot be used", errors);
         // Nothing stored: the boot goes to the first level when there is one, as for a new player.
         var expected = File.Exists(TwinKeys.Engine.ContentPaths.Resolve("levels/level-01.tmj")) ? "Level 1" : "Main";
@@ -91,7 +93,8 @@ public sealed class GameRunTests : GameRunTestBase
         var data = Temp.File("past-last");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), """{"version":1,"values":{"LastScene":{"text":"Level 5"},"CurrentScene":{"text":"Level 6"}}}""");
-        var replay = Temp.Write("enter.tas", "60\n1,E\n200\n");
+        // The menu's buttons answer once its opening fade is over (one second).
+        var replay = Temp.Write("enter.tas", "90\n1,E\n170\n");
         var (code, report, errors) = Run($"--headless --scene Main --input {replay} --frames 260 --data-dir {data}", "past.json");
         Assert.True(code == 0, errors);
         var scene = report.GetProperty("scene").GetString()!;
