@@ -26,6 +26,9 @@ public sealed class RaylibInputSource : IInputSource
     private bool _pointerTapped;
     private bool _pointerReleased;
 
+    /// <summary>F1–F12 presses from the key-press queue, for the window's own keys.</summary>
+    public WindowKeyPresses WindowKeys { get; } = new();
+
     public RaylibInputSource(KeyboardBindings bindings, int gamepad = 0)
     {
         ArgumentNullException.ThrowIfNull(bindings);
@@ -60,6 +63,7 @@ public sealed class RaylibInputSource : IInputSource
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if ((uint)code < KeyCodeCount) _tappedActions |= _actionsByKeyCode[code];
+            if (code >= (int)KeyboardKey.F1 && code <= (int)KeyboardKey.F12) WindowKeys.Press(InputKey.F1 + (code - (int)KeyboardKey.F1));
         }
         if (Raylib.IsGamepadAvailable(_gamepad))
         {

@@ -23,6 +23,7 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(int width, int height, string title, bool fullscreen, bool keepLastFrame = true)
     {
         _keepLastFrame = keepLastFrame;
+        RaylibFileWrites.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);
@@ -41,13 +42,6 @@ public sealed class RaylibWindow : IDisposable
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
-
-    /// <summary>A key went down since the last drawn frame (for window-level keys such as full screen).</summary>
-    public static bool WasPressed(InputKey key)
-    {
-        var code = RaylibKeys.Keyboard(key);
-        return code != KeyboardKey.Null && Raylib.IsKeyPressed(code);
-    }
 
     /// <summary>Mouse-wheel notches turned since the last poll (positive: away from the player).</summary>
     public static float WheelMove => Raylib.GetMouseWheelMove();
@@ -116,7 +110,7 @@ public sealed class RaylibWindow : IDisposable
         if (!_keepLastFrame || !_hasFrame) return false;
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         Raylib.ImageFlipVertical(ref image);
-        bool saved = Raylib.ExportImage(image, path);
+        bool saved = RaylibFileWrites.ExportImage(image, path);
         Raylib.UnloadImage(image);
         return saved;
     }

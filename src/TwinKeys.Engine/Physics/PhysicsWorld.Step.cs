@@ -38,6 +38,8 @@ public sealed partial class PhysicsWorld
         var events = 2 * colliders;
         if (_exits.Capacity < events)
         {
+            // Doubling keeps registering n colliders linear (see PairTracker.Reserve).
+            events = Math.Max(events, 2 * _exits.Capacity);
             _exits.Capacity = events;
             _enters.Capacity = events;
             _stays.Capacity = events;

@@ -279,6 +279,8 @@ public class Character : Component
 
     internal void NotifyDeath()
     {
+        // A dead character rides nothing: what carried it may move on or vanish before the respawn.
+        Controller?.DetachFromMovingPlatform();
         foreach (var ability in _abilities) ability.OnDeath();
     }
 

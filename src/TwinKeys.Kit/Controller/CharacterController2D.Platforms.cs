@@ -7,7 +7,9 @@ namespace TwinKeys.Kit.Controller;
 // Riding and being pushed. A platform moves in the world step, after the character's step, so the
 // character follows it one step late: it takes the platform's movement since the last step first,
 // then moves by itself. Up first, so that a rising platform lifts the box out of itself before any
-// sideways sweep.
+// sideways sweep. The ride follows the point of the carrier where the box stood, in the carrier's own
+// frame, so a carrier that turns (a tilting plank, a swinging board) carries the box along the arc
+// its surface takes, not just by the move of its origin.
 public partial class CharacterController2D
 {
     private Vector2 RidePlatform(Vector2 center)
@@ -19,9 +21,11 @@ public partial class CharacterController2D
             DetachFromMovingPlatform();
             return center;
         }
-        var position = _platform.Position2;
-        var delta = position - _platformLastPosition;
-        _platformLastPosition = position;
+        // The same point of the carrier from now on until the box re-anchors after its own move, so a step
+        // without ground (a rider kept from outside) still takes only this step's movement.
+        var carried = CarriedPoint();
+        var delta = carried - _platformAnchorWorld;
+        _platformAnchorWorld = carried;
         _platformDelta = delta;
         if (delta == Vector2.Zero) return center;
 
@@ -80,7 +84,7 @@ public partial class CharacterController2D
     }
 
     /// <summary>After the move: ride what the character now stands on if it can move.</summary>
-    private void TrackPlatform()
+    private void TrackPlatform(Vector2 center)
     {
         var ground = State.IsGrounded ? State.StandingOn : null;
         if (ground is null)
@@ -92,7 +96,7 @@ public partial class CharacterController2D
         }
         if (ground == _platformCollider && _platform is not null)
         {
-            _platformLastPosition = _platform.Position2;
+            Anchor(center);
             State.OnAMovingPlatform = true;
             return;
         }
@@ -110,7 +114,36 @@ public partial class CharacterController2D
         _platformSource = source;
         _platform = carrier;
         _platformCollider = ground;
-        _platformLastPosition = carrier.Position2;
+        Anchor(center);
         State.OnAMovingPlatform = true;
+    }
+
+    /// <summary>
+    /// Remembers where the box stands in the carrier's frame (and in the world, for the next ride). The
+    /// point is the middle of the box's bottom edge, on the surface: an upright box carried by a point
+    /// above the surface would slide along a turning board.
+    /// </summary>
+    private void Anchor(Vector2 center)
+    {
+        center.Y -= _half.Y;
+        _platformAnchorWorld = center;
+        // A carrier shrunk to nothing has no frame to stand in; follow its origin only.
+        if (_platform is not null && Matrix3x2.Invert(_platform.WorldMatrix, out var inverse))
+        {
+            _platformAnchor = Vector2.Transform(center, inverse);
+            _platformAnchorLocal = true;
+        }
+        else
+        {
+            _platformAnchor = _platform is null ? Vector2.Zero : center - _platform.Position2;
+            _platformAnchorLocal = false;
+        }
+    }
+
+    /// <summary>Where the remembered point of the carrier is now.</summary>
+    private Vector2 CarriedPoint()
+    {
+        if (_platformAnchorLocal) return _platform!.TransformPoint(_platformAnchor);
+        return _platform!.Position2 + _platformAnchor;
     }
 }

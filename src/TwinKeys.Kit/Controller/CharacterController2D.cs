@@ -59,7 +59,9 @@ public partial class CharacterController2D : Component
     private float _ignoreOneWayTimer;
     private Transform? _platform;
     private IMovingPlatform? _platformSource;
-    private Vector2 _platformLastPosition;
+    private Vector2 _platformAnchor;
+    private Vector2 _platformAnchorWorld;
+    private bool _platformAnchorLocal;
     private Vector2 _platformDelta;
     private Collider? _platformCollider;
     private Vector2 _half;
@@ -175,7 +177,8 @@ public partial class CharacterController2D : Component
         }
         _platformSource = platform;
         _platform = platform.Transform;
-        _platformLastPosition = _platform.Position2;
+        RefreshBox();
+        Anchor(Transform.Position2 + _offset);
         _platformCollider = null;
         State.OnAMovingPlatform = true;
     }
@@ -236,7 +239,7 @@ public partial class CharacterController2D : Component
             if (GravityActive) ApplyGravity(deltaTime);
             center = MoveBySubsteps(center, _speed * deltaTime);
             if (State.WasGroundedLastFrame && !State.IsGrounded && _speed.Y <= 0f) center = SnapToGround(center, MathF.Abs(_speed.X * deltaTime));
-            TrackPlatform();
+            TrackPlatform(center);
         }
 
         State.IsFalling = !State.IsGrounded && _speed.Y < 0f;

@@ -3,8 +3,11 @@ using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Kit.Prefabs;
 using TwinKeys.Level.Mechanisms;
+using TwinKeys.Level.Platforms;
 using TwinKeys.Level.Rig;
+using TwinKeys.Level.Traps;
 using TwinKeys.Level.Sandbox;
+using TwinKeys.Level.Tutorials;
 
 namespace TwinKeys.Host;
 
@@ -25,6 +28,9 @@ public static class GamePrefabs
         KitPrefabs.Register(registry);
         LevelRigPrefab.Register(registry);
         MechanismPrefabs.Register(registry);
+        PlatformPrefabs.Register(registry);
+        TrapPrefabs.Register(registry);
+        TutorialPrefabs.Register(registry);
         return registry;
     }
 }

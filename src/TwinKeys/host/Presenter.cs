@@ -33,12 +33,8 @@ internal sealed class Presenter : IDisposable
         _renderer.EndFrame();
     }
 
-    /// <summary>Saves the next drawn frame as PNG, before it is shown.</summary>
-    public void RequestScreenshot(string path)
-    {
-        _renderer.RequestScreenshot(path);
-        Log.Info($"screenshot saved to {path}");
-    }
+    /// <summary>Saves the next drawn frame to <paramref name="path"/>; the save itself reports where it went.</summary>
+    public void RequestScreenshot(string path) => _renderer.RequestScreenshot(path);
 
     public void Dispose() => _renderer.Dispose();
 }

@@ -5,6 +5,7 @@ using TwinKeys.Engine;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Frontend;
+using TwinKeys.Level;
 using TwinKeys.Level.Mechanisms;
 using TwinKeys.Services;
 
@@ -15,13 +16,16 @@ public static class SceneCatalog
 {
     public const string SandboxScene = "Sandbox";
 
+    /// <summary>The moving world and its hazards at work: every platform, trap and creature.</summary>
+    public const string HazardsScene = "Hazards";
+
     /// <summary>The platformer kit's test level.</summary>
     public const string KitPlaygroundScene = "KitPlayground";
 
     public static void Register(SceneManager scenes, PrefabRegistry prefabs)
     {
         scenes.Register(SplashScene.Name, SplashScene.Build);
-        scenes.Register(BootDecision.MainScene, MainMenuPlaceholder.Build);
+        scenes.Register(BootDecision.MainScene, MainMenuScene.Build);
         var levels = ContentPaths.Resolve("levels");
         // Every level file there is: a number missing from the run (a level not built yet) leaves a gap,
         // not the end of the list.
@@ -35,6 +39,8 @@ public static class SceneCatalog
         PanelsShowcase.Register(scenes);
         var sandbox = Path.Combine(levels, "sandbox.tmj");
         if (File.Exists(sandbox)) scenes.Register(SandboxScene, MapScene(sandbox, prefabs));
+        var hazards = Path.Combine(levels, "hazards.tmj");
+        if (File.Exists(hazards)) scenes.Register(HazardsScene, MapScene(hazards, prefabs, isLevel: null));
         var playground = Path.Combine(levels, "kit-playground.tmj");
         if (File.Exists(playground)) scenes.Register(KitPlaygroundScene, MapScene(playground, prefabs));
         var mechanisms = Path.Combine(levels, "mechanisms.tmj");
@@ -56,6 +62,7 @@ public static class SceneCatalog
     public static SceneBuilder MapScene(string path, PrefabRegistry prefabs, bool? isLevel = false) => scene =>
     {
         var built = new MapSceneBuilder(prefabs).Load(path, scene);
+        LevelObjectChecks.Validate(built);
         var session = built.Root.GetComponentInChildren<StickmanManager>(includeInactive: true);
         if (isLevel ?? session is not null) LevelValidation.Validate(built);
         MechanismScene.Prepare(built);

@@ -47,9 +47,9 @@ internal sealed class WindowLoop
             {
                 // The previous EndDraw polled the devices; collect their presses before any frame runs.
                 device.Poll();
-                if (RaylibWindow.WasPressed(InputKey.F11)) RaylibWindow.ToggleFullscreen();
-                if (RaylibWindow.WasPressed(InputKey.F12)) SaveScreenshot(window, presenter);
-                if (RaylibWindow.WasPressed(InputKey.F3)) presenter.ShowColliders = !presenter.ShowColliders;
+                if (device.WindowKeys.Take(InputKey.F11)) RaylibWindow.ToggleFullscreen();
+                if (device.WindowKeys.Take(InputKey.F12)) SaveScreenshot(window, presenter);
+                if (device.WindowKeys.Take(InputKey.F3)) presenter.ShowColliders = !presenter.ShowColliders;
                 var wheel = RaylibWindow.WheelMove;
                 if (wheel != 0f) UIEventSystem.Of(runtime).AddScroll(wheel);
                 var nowFocused = window.HasPlayer;

@@ -9,7 +9,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Characters;
 
-[Collection(ConfigCollection.Name)]
 public sealed class StickmanOnKitPlatformTests : IDisposable
 {
     private readonly StickmanWorld _world = new();

@@ -7,7 +7,6 @@ using TwinKeys.Services;
 namespace TwinKeys.Tests.Host;
 
 /// <summary>Whole runs of the real game set-up, headless, as the command line starts them.</summary>
-[Collection(HostCollection.Name)]
 public sealed class GameRunTests : GameRunTestBase
 {
 
@@ -79,10 +78,30 @@ public sealed class GameRunTests : GameRunTestBase
     {
         var blocker = Temp.Write("not-a-folder", "x");
         var (code, report, errors) = Run($"--headless --scene Splash --frames 120 --data-dir {Path.Combine(blocker, "data")}", "nodata.json");
-        Assert.Equal(0, code);
+        Assert.True(code == 0, errors);
+        // One line says it; the files the run would have written do not each add an error.
+        Assert.DoesNotContain("error:", errors);
         Assert.Contains("cannot be used", errors);
         // Nothing stored: the boot goes to the first level when there is one, as for a new player.
         var expected = File.Exists(TwinKeys.Engine.ContentPaths.Resolve("levels/level-01.tmj")) ? "Level 1" : "Main";
         Assert.Equal(expected, report.GetProperty("scene").GetString());
+    }
+
+    [Fact]
+    public void Enter_on_the_menu_past_the_last_level_plays_a_level_the_game_has_and_stores_nothing_backwards()
+    {
+        var data = Temp.File("past-last");
+        Directory.CreateDirectory(data);
+        // Level 99 lies past the last level the game ships; every day of the daily reward is taken, so no screen
+        // opens by itself over the menu.
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"version":1,"values":{"LastScene":{"text":"Level 98"},"CurrentScene":{"text":"Level 99"},"DailyRewardIndex":{"int":7}}}""");
+        // The menu's buttons answer once its opening fade is over (one second).
+        var replay = Temp.Write("enter.tas", "90\n1,E\n170\n");
+        var (code, report, errors) = Run($"--headless --scene Main --input {replay} --frames 260 --data-dir {data}", "past.json");
+        Assert.True(code == 0, errors);
+        var scene = report.GetProperty("scene").GetString()!;
+        Assert.StartsWith("Level ", scene);
+        Assert.True(File.Exists(TwinKeys.Engine.ContentPaths.Resolve($"levels/level-{int.Parse(scene.AsSpan(6)):00}.tmj")), scene);
+        Assert.Equal("Level 99", report.GetProperty("storedCurrentScene").GetString());
     }
 }

@@ -4,7 +4,6 @@ using TwinKeys.Host;
 
 namespace TwinKeys.Tests.Host;
 
-[Collection(HostCollection.Name)]
 public class HeadlessRunTests
 {
     private static JsonElement ReadReport(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
@@ -98,14 +97,14 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void A_component_error_is_logged_into_the_report_and_the_run_goes_on()
+    public void A_component_error_is_logged_into_the_report_and_the_run_goes_on_but_does_not_end_as_a_success()
     {
         using var temp = new TempFolder();
         var (code, _) = TestScene.Run(
             $"--headless --scene Faulty --frames 30 --data-dir {temp.Path} --report {temp.File("r.json")}",
             host => host.Runtime.Scenes.Register("Faulty", scene => scene.CreateObject("Bad").AddComponent<Thrower>()));
 
-        Assert.Equal(0, code);
+        Assert.Equal(1, code);
         var report = ReadReport(temp.File("r.json"));
         Assert.Equal(30, report.GetProperty("frame").GetInt64());
         Assert.NotEqual(0, report.GetProperty("errors").GetArrayLength());

@@ -16,18 +16,16 @@ using TwinKeys.Tests.Host;
 
 namespace TwinKeys.Tests.Kit;
 
-[Collection(HostCollection.Name)]
 public sealed class KitPlaygroundTests : GameRunTestBase
 {
 
     [Fact]
     public void The_playground_builds_every_kit_prefab_without_an_error_and_hands_control_to_the_first_character()
     {
-        var errorsBefore = Log.Errors.Count;
         var world = new PlaygroundWorld();
         world.Frames(2);
 
-        Assert.Equal(errorsBefore, Log.Errors.Count);
+        Assert.Empty(world.Runtime.LoggedErrors);
         var map = TiledMapReader.Load(PlaygroundWorld.MapPath);
         var classes = new HashSet<string>();
         foreach (var layer in map.Layers)

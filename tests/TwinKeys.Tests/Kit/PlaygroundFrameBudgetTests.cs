@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 
 namespace TwinKeys.Tests.Kit;
 
-[Collection(HostCollection.Name)]
 public sealed class PlaygroundFrameBudgetTests(ITestOutputHelper output)
 {
     private const int Frames = 600;

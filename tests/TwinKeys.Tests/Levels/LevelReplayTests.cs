@@ -13,7 +13,6 @@ namespace TwinKeys.Tests.Levels;
 /// Every level's recorded solution, played headless through the real game set-up from a fresh data folder:
 /// it must win without a death, take every coin of the map, and leave the progress a win stores.
 /// </summary>
-[Collection(HostCollection.Name)]
 public sealed class LevelReplayTests : GameRunTestBase
 {
 

@@ -9,7 +9,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Panels;
 
-[Collection(ConfigCollection.Name)]
 public sealed class LevelHudTests
 {
     [Fact]
@@ -30,12 +29,11 @@ public sealed class LevelHudTests
     [Fact]
     public void The_session_writes_the_level_lives_and_magnet_time_and_flies_a_picked_key_home_to_its_slot()
     {
-        Config.ResetForRun();
+        var runtime = new GameRuntime(seed: 4);
         Config.Store = SettingsStore.InMemory();
         Config.currentLives = 2;
         try
         {
-            var runtime = new GameRuntime(seed: 4);
             PanelsShowcase.Register(runtime.Scenes);
             runtime.Scenes.LoadNow(PanelsShowcase.SceneName(PanelsShowcase.Opens.None));
             for (var i = 0; i < 3; i++) runtime.RunFrame();

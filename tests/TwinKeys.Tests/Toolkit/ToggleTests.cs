@@ -42,10 +42,10 @@ public sealed class ToggleTests
     }
 
     [Fact]
-    public void A_click_slides_the_knob_over_real_time_while_the_game_is_paused()
+    public void A_click_moves_the_knob_at_once_while_the_game_is_paused()
     {
         var f = new ToolkitFixture();
-        var slider = Slider(f, out var knob, out var on, out _);
+        var slider = Slider(f, out var knob, out var on, out var off);
         var told = new List<bool>();
         slider.onValueChanged.AddListener(told.Add);
         f.Frames(1);
@@ -55,13 +55,13 @@ public sealed class ToggleTests
         Assert.True(slider.isOn);
         Assert.Equal(new[] { true }, told);
         Assert.True(on.SceneObject.ActiveSelf);
-        Assert.True(slider.IsSliding);
-        Assert.NotEqual(slider.onPosition, knob.Rect.AnchoredPosition);
-
-        f.Frames((int)MathF.Ceiling(slider.slideSeconds * 60f) + 1);
-        Assert.False(slider.IsSliding);
         Assert.Equal(slider.onPosition, knob.Rect.AnchoredPosition);
         Assert.Equal(Palette.Grass, knob.Color);
+
+        f.Click(slider);
+        Assert.True(off.SceneObject.ActiveSelf);
+        Assert.Equal(slider.offPosition, knob.Rect.AnchoredPosition);
+        Assert.Equal(Palette.Stone, knob.Color);
     }
 
     private static CustomToggleTab Tab(ToolkitFixture f, CustomToggleGroup group, string name, float x, float width)

@@ -17,7 +17,7 @@ public static class RaylibScreenshot
             var image = Raylib.LoadImageFromScreen();
             try
             {
-                if (!Raylib.ExportImage(image, full))
+                if (!RaylibFileWrites.ExportImage(image, full))
                 {
                     Log.Error($"screenshot \"{path}\" could not be written");
                     return false;

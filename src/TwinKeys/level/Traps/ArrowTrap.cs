@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Numerics;
+using TwinKeys.Engine;
+using TwinKeys.Engine.Physics;
+using TwinKeys.Engine.Rendering;
+using TwinKeys.Engine.Sequences;
+using TwinKeys.Engine.Tweens;
+using TwinKeys.Kit.Audio;
+
+namespace TwinKeys.Level.Traps;
+
+/// <summary>
+/// A row of arrows fired every <see cref="shootInterval"/> seconds, one at a time (one of the first three, at
+/// random) or all together, and reloaded into their slots once what they struck has switched them off. The
+/// arrows are the trap's own children, reused for ever.
+/// </summary>
+public sealed class ArrowTrap : Component, ILevelObjectCheck
+{
+    public enum ShootMode
+    {
+        Single = 0,
+        All = 1,
+    }
+
+    /// <summary>How many of the first arrows a single shot chooses from.</summary>
+    public const int SingleChoices = 3;
+
+    /// <summary>Uniform scale of a reloaded arrow.</summary>
+    public const float ArrowScale = 0.6f;
+
+    public const float ReloadGrowSeconds = 0.5f;
+
+    public ShootMode shootMode;
+
+    public List<SceneObject> arrows = new();
+
+    public List<ClipAnimation> fire = new();
+
+    public float projectileSpeed = 12f;
+
+    public float shootInterval = 2f;
+
+    public string? arrowShoot = "arrow";
+
+    public float maxDistanceSFX = 15f;
+
+    private float[] _arrowYPos = [];
+    private Rigidbody?[] _bodies = [];
+    private TrailRenderer?[] _trails = [];
+
+    /// <summary>Shots fired so far.</summary>
+    public int Shots { get; private set; }
+
+    /// <summary>Local height of each arrow's slot, taken at the first frame.</summary>
+    public IReadOnlyList<float> arrowYPos => _arrowYPos;
+
+    public string? SetupFault()
+    {
+        if (arrows.Count == 0) return "it has no arrows";
+        if (!(shootInterval > 0f) || !float.IsFinite(shootInterval)) return $"shootInterval {shootInterval} must be more than 0 seconds";
+        return null;
+    }
+
+    protected override void OnStart()
+    {
+        var n = arrows.Count;
+        _arrowYPos = new float[n];
+        _bodies = new Rigidbody?[n];
+        _trails = new TrailRenderer?[n];
+        for (var i = 0; i < fire.Count; i++) fire[i].Play("FireArrow", Runtime.Random.NextSingle());
+        for (var i = 0; i < n; i++)
+        {
+            _arrowYPos[i] = arrows[i].Transform.LocalPosition.Y;
+            _bodies[i] = arrows[i].GetComponent<Rigidbody>();
+            _trails[i] = arrows[i].GetComponentInChildren<TrailRenderer>(includeInactive: true);
+        }
+        if (n > 0 && shootInterval > 0f) StartSequence(ShootArrow());
+    }
+
+    private IEnumerator ShootArrow()
+    {
+        while (true)
+        {
+            Shoot();
+            yield return Wait.ForSeconds(shootInterval);
+        }
+    }
+
+    /// <summary>One shot: one sound, then one arrow (single) or every arrow (all).</summary>
+    public void Shoot()
+    {
+        Shots++;
+        SoundManager.Current.PlaySound(arrowShoot, Transform.Position, maxDistanceSFX);
+        if (shootMode == ShootMode.All)
+        {
+            for (var i = 0; i < arrows.Count; i++) Fire(i);
+            return;
+        }
+        // Fewer arrows than the choices: choose among those there are.
+        Fire(Runtime.Random.Next(Math.Min(SingleChoices, arrows.Count)));
+    }
+
+    private void Fire(int i)
+    {
+        if (_trails[i] is { } trail) trail.Emitting = true;
+        var body = _bodies[i];
+        if (body is null || !arrows[i].ActiveInHierarchy) return;
+        body.AddImpulse(arrows[i].Transform.Up * projectileSpeed);
+    }
+
+    protected override void OnUpdate() => Reload();
+
+    /// <summary>Puts every switched-off arrow back into its slot, small and growing, its trail off.</summary>
+    public void Reload()
+    {
+        for (var i = 0; i < arrows.Count && i < _arrowYPos.Length; i++)
+        {
+            var arrow = arrows[i];
+            if (arrow.ActiveSelf) continue;
+            if (_trails[i] is { } trail)
+            {
+                trail.Emitting = false;
+                trail.Clear();
+            }
+            arrow.SetActive(true);
+            if (_bodies[i] is { } body) body.Velocity = Vector2.Zero;
+            var t = arrow.Transform;
+            t.LocalPosition = new Vector3(0f, _arrowYPos[i], t.LocalPosition.Z);
+            t.LocalRotation = -90f;
+            t.LocalScale = Vector2.Zero;
+            t.TweenScale(ArrowScale, ReloadGrowSeconds);
+        }
+    }
+}
