@@ -96,15 +96,24 @@ public sealed class SceneRenderer
     public void Draw(IRenderer renderer, WorldCamera camera)
     {
         if (camera.MatchScreen) camera.ViewportSize = renderer.ScreenSize;
-        LastDrawWasFrozen = false;
-        if (CacheWhenFrozen && !renderer.InRenderTarget && Runtime.Time.TimeScale == 0f && DrawFrozen(renderer, camera))
+        // What physics moves is drawn between its last two steps, and put back before the next frame runs.
+        var smoothing = Runtime.Physics.Smoothing;
+        smoothing.Apply();
+        camera.BeginDrawing();
+        try
         {
-            LastDrawWasFrozen = true;
-            if (DrawFadersAfterWorld) DrawFaders(renderer, camera);
-            return;
+            LastDrawWasFrozen = CacheWhenFrozen && !renderer.InRenderTarget && Runtime.Time.TimeScale == 0f && DrawFrozen(renderer, camera);
+            if (!LastDrawWasFrozen)
+            {
+                _frozenValid = false;
+                DrawWorld(renderer, camera);
+            }
         }
-        _frozenValid = false;
-        DrawWorld(renderer, camera);
+        finally
+        {
+            camera.EndDrawing();
+            smoothing.Restore();
+        }
         if (DrawFadersAfterWorld) DrawFaders(renderer, camera);
     }
 
