@@ -53,6 +53,15 @@ public sealed class UIEventSystem : Component
 
     public float DragThreshold { get; set; } = DefaultDragThreshold;
 
+    /// <summary>
+    /// True while something drawn above every canvas (a full-screen card) takes the pointer and the keys: the UI
+    /// below then sees no press, click or tap, and keyboard navigation rests.
+    /// </summary>
+    public Func<bool>? Captured { get; set; }
+
+    /// <summary>Whether <see cref="Captured"/> holds now.</summary>
+    public bool IsCaptured => Captured?.Invoke() ?? false;
+
     /// <summary>The pointer is over a UI raycast target this frame; gameplay ignores its clicks then.</summary>
     public bool IsPointerOverUI
     {
@@ -109,7 +118,10 @@ public sealed class UIEventSystem : Component
         _lastPosition = position;
         _hasLastPosition = true;
 
-        var hit = Raycast(position, out var interactable);
+        var captured = IsCaptured;
+        UIGraphic? hit = null;
+        var interactable = false;
+        if (!captured) hit = Raycast(position, out interactable);
         PointerOverGraphic = hit;
         Prepare(position, delta, hit);
 
@@ -139,7 +151,7 @@ public sealed class UIEventSystem : Component
         if (pointer.Up) Release(position, hit, interactable);
 
         var clicks = input.Clicks;
-        var accounted = !pointer.Up;
+        var accounted = !pointer.Up || captured;
         for (var i = 0; i < clicks.Count; i++)
         {
             var at = clicks[i];
@@ -148,7 +160,7 @@ public sealed class UIEventSystem : Component
                 accounted = true;
                 continue;
             }
-            Tap(at);
+            if (!captured) Tap(at);
         }
 
         if (_pendingScroll != 0f)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwinKeys.Engine;
+using TwinKeys.Engine.UI;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Platform;
 
@@ -25,9 +26,18 @@ public sealed class AdCardOverlay : ScreenOverlay
 
     public AdCardOverlay() => Order = 900;
 
+    private long _cardFrame = -1;
+
+    protected override void OnStart()
+    {
+        // The screens below take no press while a card is up, nor the click that closes it.
+        UIEventSystem.Of(Runtime).Captured = () => Ads is { ActiveCard: not AdCardKind.None } || _cardFrame == Runtime.Input.Number;
+    }
+
     protected override void OnUpdate()
     {
         if (Ads is null || Ads.ActiveCard == AdCardKind.None) return;
+        _cardFrame = Runtime.Input.Number;
         var input = Runtime.Input;
         for (var i = 0; i < input.Clicks.Count; i++) Press(input.Clicks[i]);
         if (input.PointerClicked) Press(input.PointerPosition);
