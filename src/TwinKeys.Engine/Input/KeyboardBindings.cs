@@ -19,7 +19,7 @@ public sealed class KeyboardBindings
     }
 
     /// <summary>Arrows or A/D move, Space/W/Up jump, Tab/Q swap, C zooms the camera, Esc pauses, Enter confirms;
-    /// on a gamepad the d-pad moves, A jumps and confirms, Y swaps, Start pauses (and B, which also backs out of a screen).</summary>
+    /// on a gamepad the d-pad moves, A jumps and confirms, Y swaps, X zooms, Start pauses (and B, which also backs out of a screen).</summary>
     public static KeyboardBindings CreateDefault()
     {
         var bindings = new KeyboardBindings();
@@ -29,7 +29,7 @@ public sealed class KeyboardBindings
         bindings.Set(InputAction.MoveDown, InputKey.Down, InputKey.PadDown);
         bindings.Set(InputAction.Jump, InputKey.Space, InputKey.W, InputKey.Up, InputKey.PadA);
         bindings.Set(InputAction.Swap, InputKey.Tab, InputKey.Q, InputKey.PadY);
-        bindings.Set(InputAction.Camera, InputKey.C);
+        bindings.Set(InputAction.Camera, InputKey.C, InputKey.PadX);
         bindings.Set(InputAction.Pause, InputKey.Escape, InputKey.PadStart, InputKey.PadB);
         bindings.Set(InputAction.Confirm, InputKey.Enter, InputKey.KeypadEnter, InputKey.PadA);
         return bindings;

@@ -77,6 +77,24 @@ public sealed class SceneRenderer
     public void Draw(IRenderer renderer, WorldCamera camera)
     {
         if (camera.MatchScreen) camera.ViewportSize = renderer.ScreenSize;
+        // What physics moves is drawn between its last two steps, and put back before the next frame runs.
+        var smoothing = Runtime.Physics.Smoothing;
+        smoothing.Apply();
+        camera.BeginDrawing();
+        try
+        {
+            DrawWorld(renderer, camera);
+        }
+        finally
+        {
+            camera.EndDrawing();
+            smoothing.Restore();
+        }
+        if (DrawFadersAfterWorld) DrawFaders(renderer, camera);
+    }
+
+    private void DrawWorld(IRenderer renderer, WorldCamera camera)
+    {
         Sort();
         var view = camera.ViewRect.Inflate(CullMargin);
         var drawn = 0;
@@ -98,7 +116,6 @@ public sealed class SceneRenderer
         renderer.PopTransform();
         LastDrawnCount = drawn;
         LastCulledCount = culled;
-        if (DrawFadersAfterWorld) DrawFaders(renderer, camera);
     }
 
     /// <summary>Draws the active faders in screen space.</summary>

@@ -110,12 +110,6 @@ public sealed class UINavigation : Component
         _lastPointer = input.PointerPosition;
 
         var top = Top;
-        if (UIEventSystem.Of(Runtime).IsCaptured)
-        {
-            // A card above every screen has the keys; a direction held through it does not step afterwards.
-            _heldDirection = Direction(input.MoveX, input.MoveY);
-            return;
-        }
         if (top is null)
         {
             Focused = null;

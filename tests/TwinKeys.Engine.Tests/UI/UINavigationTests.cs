@@ -144,31 +144,4 @@ public class UINavigationTests
         nav.CollectScreenNames(names);
         return names.ToArray();
     }
-
-    [Fact]
-    public void While_something_above_every_canvas_has_the_pointer_no_click_or_key_reaches_the_screens()
-    {
-        var (f, keys) = Setup();
-        var clicks = new List<string>();
-        var menu = UIFixture.Element(f.Canvas, "menu", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        menu.SceneObject.AddComponent<UIScreen>();
-        var play = Button(menu, "play", 800f, 800f, clicks);
-        f.Frames(1);
-        var card = true;
-        f.Events.Captured = () => card;
-
-        f.Runtime.ReadInput = () =>
-        {
-            f.Runtime.Input.Begin();
-            f.Runtime.Input.AddClick(play.GetComponent<UIRect>()!.CanvasRect.Center);
-            f.Runtime.Input.Tap(InputButton.Confirm);
-            f.Runtime.Input.End();
-        };
-        f.Frames(2);
-        Assert.Empty(clicks);
-
-        card = false;
-        f.Frames(1);
-        Assert.Equal(new[] { "play", "play" }, clicks);
-    }
 }

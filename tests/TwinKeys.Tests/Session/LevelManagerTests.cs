@@ -63,7 +63,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void A_respawn_sets_the_level_points_to_zero_and_a_second_death_meanwhile_starts_no_second_respawn()
+    public void A_respawn_sets_the_level_points_to_zero_and_a_second_figure_dying_meanwhile_comes_back_too()
     {
         using var level = new LevelFixture(level: 7, lives: 3);
         PointsEvent.Trigger(PointsMethod.Add, 100);
@@ -73,13 +73,23 @@ public sealed class LevelManagerTests
         var point = level.Marker("respawn", Vector2.Zero);
 
         level.Levels.KillPlayer(level.Water, point, FacingDirection.Right);
+        level.Seconds(0.5f);
         level.Levels.KillPlayer(level.Fire, point, FacingDirection.Right);
-        level.Seconds(2f);
-
+        // A figure already waiting is not killed a second time.
+        level.Levels.KillPlayer(level.Water, point, FacingDirection.Right);
+        level.Seconds(0.7f);
         Assert.Equal(1, respawns);
+        Assert.Equal(CharacterCondition.Normal, level.Water.ConditionState.CurrentState);
+        Assert.True(level.Levels.invulnerable);
+        Assert.True(CharacterSwapManager.SwapDisabled);
+        level.Seconds(0.6f);
+
+        Assert.Equal(2, respawns);
         Assert.Equal(0, level.Game.Points);
-        Assert.Equal(2, Config.currentLives);
-        Assert.Equal(CharacterCondition.Dead, level.Fire.ConditionState.CurrentState);
+        Assert.Equal(1, Config.currentLives);
+        Assert.Equal(CharacterCondition.Normal, level.Fire.ConditionState.CurrentState);
+        Assert.False(level.Levels.invulnerable);
+        Assert.False(CharacterSwapManager.SwapDisabled);
         EventBus.Unregister(listener);
     }
 

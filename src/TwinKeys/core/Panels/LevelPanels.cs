@@ -51,6 +51,9 @@ public sealed class LevelPanels : Component, IStickmanPanels
     public SimpleTMPButton? btnSkip;
     public SceneObject? pausePanel;
 
+    /// <summary>Where a level's tutorial puts its lock, hand and hint texts: above the display, under the panels.</summary>
+    public UIRect? tutorialLayer;
+
     public SceneObject? revivePanel;
     public SimpleButton? btnCloseRevive;
     public SimpleTMPButton? btnRestartRevive;

@@ -37,6 +37,8 @@ public static class LevelPanelsBuilder
         hud.panels = panels;
         panels.btnPause = hud.btnPause;
 
+        // Tutorial hints draw over the display and under every panel, so pausing during a hint shows the pause panel on top.
+        panels.tutorialLayer = Stretched(canvas, "Tutorial");
         BuildPause(panels, Stretched(canvas, "Pause Panel"));
         BuildRevive(panels, Stretched(canvas, "Revive Panel"));
         BuildLive(panels, Stretched(canvas, "Live Panel"));

@@ -25,4 +25,7 @@ public enum UIIconKind
     Play,
     Video,
     Coin,
+
+    /// <summary>A hand pointing down with its index finger (tutorial hints).</summary>
+    Hand,
 }

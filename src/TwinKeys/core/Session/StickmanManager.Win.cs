@@ -21,8 +21,10 @@ public partial class StickmanManager
     /// <summary>The win: announces the level end, saves it and leaves after the win pose. Once per level.</summary>
     public void LevelEndWin()
     {
-        if (_levelEnded) return;
+        if (_levelEnded || !BeginLeaving()) return;
         _levelEnded = true;
+        // From the win on the figures are the level's: a swap would hand one back to the player.
+        CharacterSwapManager.SwapDisabled = true;
         KitEvent.Trigger(KitEventType.LevelEnd);
         SaveProgressWin();
         StartSequence(IEGoToNextLevel());
@@ -87,6 +89,7 @@ public partial class StickmanManager
     /// <summary>For a lose control a designer may bind: saves the loss and goes to the main menu.</summary>
     public void LoseToMain()
     {
+        if (!BeginLeaving()) return;
         SaveProgressLose();
         BackToMain();
     }
