@@ -18,10 +18,13 @@ public static class SettingsScreenBuilder
     public static SettingsScreen Build(UIRect parent)
     {
         var root = Stretched(parent, "Settings");
-        // The veil takes every press that misses the window, so nothing under the screen reacts.
-        root.SceneObject.AddComponent<UIBlocker>().Color = Dim;
+        // The veil takes every press that misses the window, so nothing under the screen reacts (and, being no
+        // button, it never takes the keyboard's focus).
+        root.SceneObject.AddComponent<UIImage>().Color = Dim;
         var window = Window(root, "window", new Vector2(0f, 44f), new Vector2(1100f, 992f), "SETTINGS", out _);
         var screen = root.SceneObject.AddComponent<SettingsScreen>();
+        var nav = root.SceneObject.AddComponent<UIScreen>();
+        nav.ScreenName = "Settings";
 
         var y = -392f;
         Slider(screen, window, "Music", SettingsRowKind.MusicVolume, ref y);
@@ -34,6 +37,7 @@ public static class SettingsScreenBuilder
         var close = TextButton(window, "close", new Vector2(0f, y), new Vector2(300f, 60f), Palette.Grass, GrassDeep, "CLOSE");
         var closeFace = close.GetComponent<UIImage>()!;
         screen.rows.Add(new SettingsRow(SettingsRowKind.Close, closeFace, close.mLabelTMP!, close, null));
+        nav.DefaultFocus = screen.rows[0].Button;
         root.SceneObject.SetActive(false);
         return screen;
     }
@@ -60,11 +64,15 @@ public static class SettingsScreenBuilder
         fill.Color = Palette.Water;
         fill.RaycastTarget = false;
         var value = Text(face, "value", new Vector2(440f, -2f), new Vector2(120f, 48f), "100%", 32f);
-        var slider = face.SceneObject.AddComponent<SettingsSlider>();
+        // On the track itself, so a press there reaches the slider and not the line's button.
+        var slider = track.SceneObject.AddComponent<SettingsSlider>();
         slider.track = track.Rect;
         slider.fill = fillRect;
         slider.txtValue = value;
-        screen.rows.Add(new SettingsRow(kind, face, value, null, slider));
+        // A button of no action of its own, so keyboard and pad can put the focus on the line.
+        var button = face.SceneObject.AddComponent<JustButton>();
+        button.mPlaySound = false;
+        screen.rows.Add(new SettingsRow(kind, face, value, button, slider));
         y += RowHeight + RowGap;
     }
 
