@@ -2,6 +2,7 @@ using System.Numerics;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Rendering;
+using TwinKeys.Core.Panels;
 using TwinKeys.Engine.UI;
 using Utilities.Components;
 using static TwinKeys.Core.Panels.PanelStyle;
@@ -11,8 +12,8 @@ namespace TwinKeys.Core.Settings;
 /// <summary>Builds the settings screen, hidden, over the whole of <paramref name="parent"/>.</summary>
 public static class SettingsScreenBuilder
 {
-    private const float RowHeight = 54f;
-    private const float RowGap = 6f;
+    private const float RowHeight = 50f;
+    private const float RowGap = 5f;
     private const float RowWidth = 1000f;
 
     public static SettingsScreen Build(UIRect parent)
@@ -32,11 +33,11 @@ public static class SettingsScreenBuilder
         Line(screen, window, "Full screen", SettingsRowKind.Fullscreen, default, ref y);
         Line(screen, window, "On-screen controls", SettingsRowKind.OnScreenControls, default, ref y);
         foreach (var action in Enum.GetValues<InputAction>()) Line(screen, window, KeyRebinding.Label(action), SettingsRowKind.Key, action, ref y);
-        screen.txtMessage = Text(window, "message", new Vector2(0f, y - 4f), new Vector2(1000f, 44f), "", 30f);
-        y += 40f;
-        var close = TextButton(window, "close", new Vector2(0f, y), new Vector2(300f, 60f), Palette.Grass, GrassDeep, "CLOSE");
+        // Above the ad banner's strip at the bottom of the screen.
+        screen.txtMessage = Text(window, "message", new Vector2(0f, y), new Vector2(1000f, 44f), "", 30f);
+        var close = RoundButton(window, "close", new Vector2(514f, -460f), 92f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
         var closeFace = close.GetComponent<UIImage>()!;
-        screen.rows.Add(new SettingsRow(SettingsRowKind.Close, closeFace, close.mLabelTMP!, close, null));
+        screen.rows.Add(new SettingsRow(SettingsRowKind.Close, closeFace, screen.txtMessage, close, null));
         nav.DefaultFocus = screen.rows[0].Button;
         root.SceneObject.SetActive(false);
         return screen;
