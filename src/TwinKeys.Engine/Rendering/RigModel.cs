@@ -46,6 +46,9 @@ public sealed class RigModel : Renderer
 
     public bool SetAnimation(int track, string name, bool loop) => Instance?.SetAnimation(track, name, loop) ?? false;
 
+    /// <summary>Queues an animation to follow the current one-shot on the track (<see cref="RigInstance.AddAnimation"/>).</summary>
+    public bool AddAnimation(int track, string name, bool loop) => Instance?.AddAnimation(track, name, loop) ?? false;
+
     protected override void OnUpdate()
     {
         if (Instance is null) return;
@@ -53,6 +56,8 @@ public sealed class RigModel : Renderer
         Animator?.Update(dt);
         Instance.Update(dt);
     }
+
+    internal override bool ChangesWhileFrozen => UseRealTime || Instance is { NeedsPose: true };
 
     protected override bool TryGetLocalBounds(out Rect bounds)
     {

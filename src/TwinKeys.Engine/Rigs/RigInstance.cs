@@ -146,6 +146,31 @@ public sealed class RigInstance
         t.Loop = loop;
         t.Speed = 1f;
         t.CompletionRaised = false;
+        t.Next = null;
+    }
+
+    /// <summary>
+    /// Queues an animation on a track: it starts (with the default mix) as soon as the current one-shot animation
+    /// ends; on an empty or looping track it starts now. A later queue or
+    /// <see cref="SetAnimation(int, string, bool, float)"/> replaces what was queued.
+    /// </summary>
+    public bool AddAnimation(int track, string name, bool loop)
+    {
+        var animation = Rig.FindAnimation(name);
+        if (animation is null)
+        {
+            Rig.WarnOnce("animation", name);
+            return false;
+        }
+        var t = EnsureTrack(track);
+        if (t.Animation is null || t.Loop)
+        {
+            SetAnimation(track, animation, loop);
+            return true;
+        }
+        t.Next = animation;
+        t.NextLoop = loop;
+        return true;
     }
 
     /// <summary>Moves the current animation of a track to a time in seconds (clamped or wrapped later).</summary>
@@ -216,6 +241,10 @@ public sealed class RigInstance
                 t.CompletionRaised = true;
                 Completed?.Invoke(this, i, animation);
             }
+            if (!t.Loop && t.Next is { } next && t.Time >= animation.Duration)
+            {
+                SetAnimation(i, next, t.NextLoop);
+            }
         }
     }
 
@@ -253,6 +282,9 @@ public sealed class RigInstance
         }
         to?.Apply(pose, RigTrack.LocalTime(to, t.Time, t.Loop), w);
     }
+
+    /// <summary>Something changed since the rig was last posed: its next drawing differs from the last.</summary>
+    public bool NeedsPose => !_posed;
 
     /// <summary>How many times the rig was posed, for checking that undrawn figures are not.</summary>
     internal int Posings { get; private set; }

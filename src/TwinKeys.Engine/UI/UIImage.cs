@@ -110,7 +110,8 @@ public class UIImage : UIGraphic
         else DrawShape(renderer, rect, alpha);
     }
 
-    private Vector2 SpriteSize
+    /// <summary>Size of the sprite's region in texture pixels; zero before a sprite is loaded.</summary>
+    public Vector2 SpriteSize
     {
         get
         {

@@ -6,7 +6,7 @@ namespace TwinKeys.Core;
 // Stored progress. Every key below is part of the settings file format: never rename one.
 public static partial class Config
 {
-    private const string LevelPrefix = "Level ";
+    public const string LevelPrefix = "Level ";
     private const string FirstScene = "Level 1";
     private const int SpinFreeIntervalSeconds = 8 * 3600;
     private static readonly DateTime SpinEpochUtc = new(2021, 1, 1, 0, 0, 0, DateTimeKind.Utc);

@@ -1,5 +1,6 @@
 using TwinKeys.Core;
 using TwinKeys.Core.Panels;
+using TwinKeys.Core.Session;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Storage;
@@ -40,6 +41,10 @@ public static class GameComposition
         Randomize.Source = options.Seed is { } seed ? new Random(seed) : new Random();
 
         host.Bindings = LoadBindings(store);
+        var keys = PlayerKeyBindings.Current;
+        keys.Bindings = host.Bindings;
+        keys.Store = store;
+        ScreenSettings.Current.Store = store;
 
         var settings = ServiceSettings.Load(ContentPaths.Resolve("data/services.json"));
         var queue = new MainThreadQueue();
@@ -67,7 +72,8 @@ public static class GameComposition
         if (analyticsLog is not null) pump.Pumps.Add(analyticsLog.Pump);
         pump.Pumps.Add(attribution.Pump);
         SplashScene.AddRunWideObjects(runtime);
-        runtime.Scenes.Persistent.CreateObject(nameof(AdCardOverlay)).AddComponent(new AdCardOverlay { Ads = ads });
+        var adCards = runtime.Scenes.Persistent.CreateObject(nameof(AdCardOverlay)).AddComponent(new AdCardOverlay { Ads = ads });
+        host.InputCapture = adCards.Capture;
         runtime.Scenes.Persistent.CreateObject(nameof(ReviewDialogOverlay)).AddComponent(new ReviewDialogOverlay { Review = review });
 
         host.ApplicationPaused += paused =>
@@ -78,7 +84,10 @@ public static class GameComposition
             // A level that loses the player pauses through its own pause panel; coming back leaves it
             // to the player to resume.
             // A revive or offer panel already holds the game (time scale 0); the pause panel stays shut then.
-            if (paused && runtime.Time.TimeScale > 0f && GameManager.TryGetInstance() is { Paused: false }) KitEvent.Trigger(KitEventType.TogglePause);
+            // A level already won or being left has nothing to pause for.
+            if (paused && runtime.Time.TimeScale > 0f && GameManager.TryGetInstance() is { Paused: false }
+                && StickmanManager.TryGetInstance() is not { IsLeaving: true })
+                KitEvent.Trigger(KitEventType.TogglePause);
         };
 
         var sound = SoundManager.Create(runtime, null, saves ? Path.Combine(dataDir, "sound.json") : null);
@@ -102,6 +111,7 @@ public static class GameComposition
         // Two runs that end on the same screen can still have stored different progress.
         host.Report.AddToStateHash("progress", store.Describe);
         KitReportFields.Attach(host);
+        MenuReportFields.Attach(host);
         LevelReportFields.Attach(host);
         MechanismReportFields.Attach(host);
         ReplayCheckpointWatcher.Attach(host);
@@ -116,6 +126,22 @@ public static class GameComposition
             attribution.Flush();
             files.Dispose();
         };
+    }
+
+    /// <summary>
+    /// An action stored with no gamepad button keeps the default ones, so a gamepad alone always reaches every
+    /// control (bindings stored before an action had a pad button would otherwise leave it out of reach).
+    /// </summary>
+    public static KeyboardBindings WithPadButtons(KeyboardBindings bindings, KeyboardBindings defaults)
+    {
+        foreach (var action in Enum.GetValues<InputAction>())
+        {
+            var keys = bindings.KeysFor(action);
+            if (keys.Any(PlayerKeyBindings.IsPad)) continue;
+            var pads = defaults.KeysFor(action).Where(PlayerKeyBindings.IsPad).ToArray();
+            if (pads.Length > 0) bindings.Set(action, keys.Concat(pads).ToArray());
+        }
+        return bindings;
     }
 
     /// <summary>Stored settings key of the key bindings, in the bindings' text form.</summary>
@@ -134,7 +160,7 @@ public static class GameComposition
             store.SetString(BindingsKey, defaults.ToText());
             return defaults;
         }
-        if (KeyboardBindings.TryParse(text, out var bindings, out var error)) return bindings;
+        if (KeyboardBindings.TryParse(text, out var bindings, out var error)) return WithPadButtons(bindings, defaults);
         Log.Warning($"settings: {BindingsKey} \"{text}\" is not usable ({error}); the default keys are used");
         return defaults;
     }

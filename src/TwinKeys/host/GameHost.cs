@@ -285,10 +285,14 @@ public sealed class GameHost
         Runtime.ReadInput = ReadInput;
     }
 
+    /// <summary>Sees each frame's input after it is read (and recorded); a full-screen card takes it from the game here.</summary>
+    public Action<InputFrame>? InputCapture { get; set; }
+
     private void ReadInput()
     {
         Input.Update(_sources);
         _recorder?.Record(Input);
+        InputCapture?.Invoke(Input);
         if (_replayEndFrame < 0 && _replay is { Finished: true }) _replayEndFrame = Runtime.Time.FrameCount + 1;
     }
 

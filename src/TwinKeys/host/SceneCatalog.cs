@@ -25,7 +25,7 @@ public static class SceneCatalog
     public static void Register(SceneManager scenes, PrefabRegistry prefabs)
     {
         scenes.Register(SplashScene.Name, SplashScene.Build);
-        scenes.Register(BootDecision.MainScene, MainMenuPlaceholder.Build);
+        scenes.Register(BootDecision.MainScene, MainMenuScene.Build);
         var levels = ContentPaths.Resolve("levels");
         // Every level file there is: a number missing from the run (a level not built yet) leaves a gap,
         // not the end of the list.

@@ -67,10 +67,25 @@ public sealed class LevelHud : Component
         _controls[2] = buttonJump;
         _controls[3] = buttonSwap;
         _controls[4] = buttonCamera;
+        // The player may keep the on-screen controls out of sight (they still answer the mouse where they stand).
+        _screen = ScreenSettings.Current;
+        _screen.Changed += _applyScreen;
+        ApplyScreen();
+    }
+
+    private ScreenSettings? _screen;
+    private readonly Action _applyScreen;
+
+    public LevelHud() => _applyScreen = ApplyScreen;
+
+    private void ApplyScreen()
+    {
+        if (_screen is not null && !_hiddenAfterWin) ShowFooter(!_screen.ControlsHidden);
     }
 
     protected override void OnDestroyed()
     {
+        if (_screen is not null) _screen.Changed -= _applyScreen;
         if (!IsAttached) return;
         var input = OnScreenControlsInput.Of(Runtime);
         if (ReferenceEquals(input.Jump, buttonJump)) input.Clear();
@@ -124,7 +139,8 @@ public sealed class LevelHud : Component
     private bool DirectPanelOpen()
     {
         if (panels is null) return false;
-        return Open(panels.revivePanel) || Open(panels.livePanel) || Open(panels.magnetPanel) || Open(panels.skinPanel);
+        return Open(panels.revivePanel) || Open(panels.livePanel) || Open(panels.magnetPanel) || Open(panels.skinPanel)
+            || Open(panels.settingsPanel) || panels.settingsScreen is { } s && s.ClosedOnFrame == Time.FrameCount;
 
         static bool Open(SceneObject? panel) => panel is { ActiveSelf: true };
     }
