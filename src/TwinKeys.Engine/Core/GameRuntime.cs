@@ -77,6 +77,9 @@ public sealed class GameRuntime
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>How far the game time waiting in the accumulator is into the next physics step, 0 to 1.</summary>
+    internal float PhysicsStepFraction => Math.Clamp(_physicsAccumulator / GameTime.PhysicsStep, 0f, 1f);
+
     /// <summary>Errors logged on this runtime's thread while it was current, oldest first (at most 200): this run's errors.</summary>
     public IReadOnlyList<string> LoggedErrors => _loggedErrors;
 
@@ -114,6 +117,7 @@ public sealed class GameRuntime
             Time.InPhysicsStep = false;
             Time.PhysicsStepCount++;
             Sequences.ResumePhysicsWaits();
+            Physics.Smoothing.RecordStep(Time.PhysicsStepCount);
         }
 
         // 4. Every-frame step.

@@ -76,11 +76,7 @@ public static class MainMenuScene
     /// build each under <paramref name="screens"/> and set its field on <paramref name="menu"/>; the menu
     /// opens them through <see cref="IMenuScreen"/> and its Show operations, and shows their doors once set.
     /// </summary>
-    private static void BuildRewardScreens(MainPanel menu, UIRect screens)
-    {
-        _ = menu;
-        _ = screens;
-    }
+    private static void BuildRewardScreens(MainPanel menu, UIRect screens) => Rewards.RewardScreensBuilder.Build(menu, screens);
 
     private static void Backdrop(Component canvas)
     {

@@ -41,6 +41,10 @@ public static class GameComposition
         Randomize.Source = options.Seed is { } seed ? new Random(seed) : new Random();
 
         host.Bindings = LoadBindings(store);
+        var keys = PlayerKeyBindings.Current;
+        keys.Bindings = host.Bindings;
+        keys.Store = store;
+        ScreenSettings.Current.Store = store;
 
         var settings = ServiceSettings.Load(ContentPaths.Resolve("data/services.json"));
         var queue = new MainThreadQueue();
@@ -124,6 +128,22 @@ public static class GameComposition
         };
     }
 
+    /// <summary>
+    /// An action stored with no gamepad button keeps the default ones, so a gamepad alone always reaches every
+    /// control (bindings stored before an action had a pad button would otherwise leave it out of reach).
+    /// </summary>
+    public static KeyboardBindings WithPadButtons(KeyboardBindings bindings, KeyboardBindings defaults)
+    {
+        foreach (var action in Enum.GetValues<InputAction>())
+        {
+            var keys = bindings.KeysFor(action);
+            if (keys.Any(PlayerKeyBindings.IsPad)) continue;
+            var pads = defaults.KeysFor(action).Where(PlayerKeyBindings.IsPad).ToArray();
+            if (pads.Length > 0) bindings.Set(action, keys.Concat(pads).ToArray());
+        }
+        return bindings;
+    }
+
     /// <summary>Stored settings key of the key bindings, in the bindings' text form.</summary>
     public const string BindingsKey = "KeyBindings";
 
@@ -140,7 +160,7 @@ public static class GameComposition
             store.SetString(BindingsKey, defaults.ToText());
             return defaults;
         }
-        if (KeyboardBindings.TryParse(text, out var bindings, out var error)) return bindings;
+        if (KeyboardBindings.TryParse(text, out var bindings, out var error)) return WithPadButtons(bindings, defaults);
         Log.Warning($"settings: {BindingsKey} \"{text}\" is not usable ({error}); the default keys are used");
         return defaults;
     }

@@ -7,6 +7,7 @@ using TwinKeys.Level.Platforms;
 using TwinKeys.Level.Rig;
 using TwinKeys.Level.Traps;
 using TwinKeys.Level.Sandbox;
+using TwinKeys.Level.Tutorials;
 
 namespace TwinKeys.Host;
 
@@ -29,6 +30,7 @@ public static class GamePrefabs
         MechanismPrefabs.Register(registry);
         PlatformPrefabs.Register(registry);
         TrapPrefabs.Register(registry);
+        TutorialPrefabs.Register(registry);
         return registry;
     }
 }

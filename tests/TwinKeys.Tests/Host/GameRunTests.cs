@@ -92,14 +92,16 @@ public sealed class GameRunTests : GameRunTestBase
     {
         var data = Temp.File("past-last");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{"version":1,"values":{"LastScene":{"text":"Level 5"},"CurrentScene":{"text":"Level 6"}}}""");
+        // Level 99 lies past the last level the game ships; every day of the daily reward is taken, so no screen
+        // opens by itself over the menu.
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"version":1,"values":{"LastScene":{"text":"Level 98"},"CurrentScene":{"text":"Level 99"},"DailyRewardIndex":{"int":7}}}""");
         // The menu's buttons answer once its opening fade is over (one second).
         var replay = Temp.Write("enter.tas", "90\n1,E\n170\n");
         var (code, report, errors) = Run($"--headless --scene Main --input {replay} --frames 260 --data-dir {data}", "past.json");
         Assert.True(code == 0, errors);
         var scene = report.GetProperty("scene").GetString()!;
         Assert.StartsWith("Level ", scene);
-        Assert.InRange(int.Parse(scene.AsSpan(6)), 1, 5);
-        Assert.Equal("Level 6", report.GetProperty("storedCurrentScene").GetString());
+        Assert.True(File.Exists(TwinKeys.Engine.ContentPaths.Resolve($"levels/level-{int.Parse(scene.AsSpan(6)):00}.tmj")), scene);
+        Assert.Equal("Level 99", report.GetProperty("storedCurrentScene").GetString());
     }
 }

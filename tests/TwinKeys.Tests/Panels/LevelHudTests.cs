@@ -140,14 +140,15 @@ public sealed class LevelHudTests
         keys.MoveX = 1f;
         f.Level.Frames(2);
         Assert.False(f.Hud.ControlsShown);
-        Assert.False(f.Hud.buttonJump.IsActiveAndEnabled);
+        Assert.Equal(0f, f.Hud.buttonsGroup.Alpha);
+        Assert.Equal(0f, f.Hud.arrowsGroup!.Alpha);
         Assert.Equal(1f, runtime.Input.MoveX);
 
         keys.MoveX = 0f;
         f.Pointer.Clicks.Add(new Vector2(900f, 500f));
         f.Level.Frames(2);
         Assert.True(f.Hud.ControlsShown);
-        Assert.True(f.Hud.buttonJump.IsActiveAndEnabled);
+        Assert.Equal(LevelHud.DesktopControlsAlpha, f.Hud.buttonsGroup.Alpha);
     }
 
     [Fact]

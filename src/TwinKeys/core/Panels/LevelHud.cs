@@ -57,6 +57,7 @@ public sealed class LevelHud : Component
     private readonly bool[] _shownHeld = new bool[5];
     private bool _hiddenAfterWin;
     private bool _controlsShown = true;
+    private bool _footerOn = true;
     private int _swapLook = -1;
 
     /// <summary>True once the display has gone away for the win.</summary>
@@ -83,10 +84,25 @@ public sealed class LevelHud : Component
         _controls[4] = buttonCamera;
         gui.Arrows.SetAlpha(DesktopControlsAlpha);
         gui.Buttons.SetAlpha(DesktopControlsAlpha);
+        // The player may keep the on-screen controls out of sight (they still answer the mouse where they stand).
+        _screen = ScreenSettings.Current;
+        _screen.Changed += _applyScreen;
+        ApplyScreen();
+    }
+
+    private ScreenSettings? _screen;
+    private readonly Action _applyScreen;
+
+    public LevelHud() => _applyScreen = ApplyScreen;
+
+    private void ApplyScreen()
+    {
+        if (_screen is not null && !_hiddenAfterWin) ShowFooter(!_screen.ControlsHidden);
     }
 
     protected override void OnDestroyed()
     {
+        if (_screen is not null) _screen.Changed -= _applyScreen;
         if (!IsAttached) return;
         var input = OnScreenControlsInput.Of(Runtime);
         if (ReferenceEquals(input.Jump, buttonJump)) input.Clear();
@@ -131,12 +147,8 @@ public sealed class LevelHud : Component
     /// <summary>Fades the on-screen controls in or out; invisible, they still react.</summary>
     public void ShowFooter(bool isOn)
     {
-        var alpha = isOn ? DesktopControlsAlpha : 0f;
-        var gui = GUIManager.Instance;
-        gui.Arrows.SetAlpha(alpha);
-        gui.Buttons.SetAlpha(alpha);
-        if (arrowsGroup is not null) arrowsGroup.Alpha = alpha;
-        if (buttonsGroup is not null) buttonsGroup.Alpha = alpha;
+        _footerOn = isOn;
+        ApplyControlsAlpha();
     }
 
     /// <summary>Keys or a gamepad without the pointer put the controls away; a click or touch brings them back.</summary>
@@ -150,6 +162,8 @@ public sealed class LevelHud : Component
             return;
         }
         if (!_controlsShown) return;
+        // While only some controls get through (a tutorial teaching them) they stay where the player can see them.
+        if (input.Allowed != InputControls.All) return;
         var keys = input.MoveX != 0f || input.MoveY != 0f;
         for (var i = 0; i < InputFrame.ButtonCount && !keys; i++) keys = input[(InputButton)i].Down;
         if (keys) SetControlsShown(false);
@@ -158,8 +172,18 @@ public sealed class LevelHud : Component
     private void SetControlsShown(bool shown)
     {
         _controlsShown = shown;
-        arrows?.SetActive(shown);
-        buttons?.SetActive(shown);
+        ApplyControlsAlpha();
+    }
+
+    // Put away, the controls are only invisible: a key still presses the button it stands for.
+    private void ApplyControlsAlpha()
+    {
+        var alpha = _footerOn && _controlsShown ? DesktopControlsAlpha : 0f;
+        var gui = GUIManager.Instance;
+        gui.Arrows.SetAlpha(alpha);
+        gui.Buttons.SetAlpha(alpha);
+        if (arrowsGroup is not null) arrowsGroup.Alpha = alpha;
+        if (buttonsGroup is not null) buttonsGroup.Alpha = alpha;
     }
 
     /// <summary>The swap button in the colour of the controlled figure, dimmed while swapping is off.</summary>
@@ -186,7 +210,8 @@ public sealed class LevelHud : Component
     private bool DirectPanelOpen()
     {
         if (panels is null) return false;
-        return Open(panels.revivePanel) || Open(panels.livePanel) || Open(panels.magnetPanel) || Open(panels.skinPanel);
+        return Open(panels.revivePanel) || Open(panels.livePanel) || Open(panels.magnetPanel) || Open(panels.skinPanel)
+            || Open(panels.settingsPanel) || panels.settingsScreen is { } s && s.ClosedOnFrame == Time.FrameCount;
 
         static bool Open(SceneObject? panel) => panel is { ActiveSelf: true };
     }

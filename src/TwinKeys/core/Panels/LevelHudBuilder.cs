@@ -111,6 +111,10 @@ public static class LevelHudBuilder
         hud.buttonJump = Control<TouchButton>(buttons, "jump", new Vector2(-30f, -24f), 150f, Palette.Grass, GrassDeep, UIIconKind.Jump);
         hud.buttonSwap = Control<TouchButton>(buttons, "swap", new Vector2(-204f, -30f), 124f, Palette.Water, Palette.WaterDeep, UIIconKind.Swap);
         hud.buttonCamera = Control<TouchButton>(buttons, "camera", new Vector2(-352f, -36f), 100f, Palette.StoneLight, Palette.Stone, UIIconKind.Zoom);
+        // Each button stands for its logical button, so its keys and pad buttons press it too.
+        hud.buttonJump.Button = TwinKeys.Engine.Input.InputButton.Jump;
+        hud.buttonSwap.Button = TwinKeys.Engine.Input.InputButton.Swap;
+        hud.buttonCamera.Button = TwinKeys.Engine.Input.InputButton.Camera;
     }
 
     private static TouchDirectionPad Pad(UIRect parent, string name, Vector2 offset, float value, UIIconKind icon)
