@@ -66,7 +66,7 @@ public static class MainMenuScene
 
         LockScreen.Build(scene);
         var fader = scene.CreateObject("Fader");
-        var screenFader = fader.AddComponent<ScreenFader>();
+        var screenFader = fader.AddComponent(new ScreenFader { Color = Palette.Night });
         screenFader.SetCovered(true);
         fader.AddComponent<ScreenFadeController>().FaderID = menu.FaderID;
     }
