@@ -170,14 +170,14 @@ public sealed class LevelHudTests
         var swap = f.Hud.buttonSwap!.GetComponent<UIImage>()!;
         f.Level.Frames(1);
         Assert.Same(f.Level.Water, marker.Marked);
-        Assert.Equal(TwinKeys.Engine.Rendering.Palette.Water.WithAlpha(0.92f), swap.Color);
+        Assert.Equal(Palette.Water.WithAlpha(0.92f), swap.Color);
 
         var swaps = f.Level.Scene.CreateObject("swap manager").AddComponent<TwinKeys.Kit.Abilities.CharacterSwapManager>();
         swaps.SwapCharacter();
         f.Level.Frames(1);
         Assert.Same(f.Level.Fire, marker.Marked);
         Assert.True(marker.Transform.Position.X > 9f);
-        Assert.Equal(TwinKeys.Engine.Rendering.Palette.Fire.WithAlpha(0.92f), swap.Color);
+        Assert.Equal(Palette.Fire.WithAlpha(0.92f), swap.Color);
         Assert.Equal(1f, swap.Alpha);
 
         // While the controlled figure waits to come back the marker is gone and the swap button dims.

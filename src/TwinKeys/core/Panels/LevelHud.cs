@@ -202,8 +202,8 @@ public sealed class LevelHud : Component
         if (look == _swapLook) return;
         _swapLook = look;
         var fire = order == 1;
-        image.Color = (fire ? TwinKeys.Engine.Rendering.Palette.Fire : TwinKeys.Engine.Rendering.Palette.Water).WithAlpha(0.92f);
-        image.GradientColor = (fire ? TwinKeys.Engine.Rendering.Palette.FireDeep : TwinKeys.Engine.Rendering.Palette.WaterDeep).WithAlpha(0.92f);
+        image.Color = (fire ? Palette.Fire : Palette.Water).WithAlpha(0.92f);
+        image.GradientColor = (fire ? Palette.FireDeep : Palette.WaterDeep).WithAlpha(0.92f);
         image.Alpha = TwinKeys.Kit.Abilities.CharacterSwapManager.SwapDisabled ? UnavailableAlpha : 1f;
     }
 
