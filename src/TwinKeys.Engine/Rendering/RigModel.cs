@@ -57,6 +57,8 @@ public sealed class RigModel : Renderer
         Instance.Update(dt);
     }
 
+    internal override bool ChangesWhileFrozen => UseRealTime || Instance is { NeedsPose: true };
+
     protected override bool TryGetLocalBounds(out Rect bounds)
     {
         bounds = new Rect(-CullExtent.X, -0.4f, CullExtent.X * 2f, CullExtent.Y + 0.4f);

@@ -283,6 +283,9 @@ public sealed class RigInstance
         to?.Apply(pose, RigTrack.LocalTime(to, t.Time, t.Loop), w);
     }
 
+    /// <summary>Something changed since the rig was last posed: its next drawing differs from the last.</summary>
+    public bool NeedsPose => !_posed;
+
     /// <summary>How many times the rig was posed, for checking that undrawn figures are not.</summary>
     internal int Posings { get; private set; }
 

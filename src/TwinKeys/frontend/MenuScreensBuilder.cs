@@ -12,18 +12,18 @@ namespace TwinKeys.Frontend;
 /// <summary>Builds the main menu's child screens: the skin collection, the skin offer, the coins-for-a-video pop-up and the level select, each hidden until opened.</summary>
 public static class MenuScreensBuilder
 {
-    public static readonly Vector2 SkinCell = new(168f, 196f);
+    public static readonly Vector2 SkinCell = new(160f, 196f);
 
     public static SkinPanel BuildSkinPanel(UIRect parent)
     {
         var panel = ScreenRoot<SkinPanel>(parent, "SkinPanel");
         var root = panel.GetComponent<UIRect>()!;
         MenuStyle.Shade(root, "veil");
-        var window = Window(root, "window", new Vector2(0f, 20f), new Vector2(1680f, 940f), "SKINS", out _);
+        var window = Window(root, "window", new Vector2(0f, -10f), new Vector2(1680f, 900f), "SKINS", out _);
         CloseButton(window, "btnBack1");
 
         // Tabs, one kind each.
-        var tabs = Row(window, "tabs", new Vector2(0f, 0f), new Vector2(960f, 96f), new Vector2(40f, 80f), 18f);
+        var tabs = Row(window, "tabs", new Vector2(0f, 0f), new Vector2(940f, 96f), new Vector2(40f, 70f), 18f);
         tabs.Align = UILayoutAlign.Start;
         var group = tabs.SceneObject.AddComponent<CustomToggleGroup>();
         Tab(tabs, group, "tabPremium", "PREMIUM", MenuIconKind.Crown, null);
@@ -31,19 +31,19 @@ public static class MenuScreensBuilder
         Tab(tabs, group, "tabCoin", "LUCKY", MenuIconKind.Star, "imgCoinNoti");
 
         // The grid in a scroll view.
-        var view = Pinned(window, "grid view", new Vector2(0f, 0f), new Vector2(960f, 680f), new Vector2(40f, 196f));
+        var view = Pinned(window, "grid view", new Vector2(0f, 0f), new Vector2(900f, 540f), new Vector2(40f, 182f));
         var plate = view.SceneObject.AddComponent<UIImage>();
         Dress(plate, UIImageShape.RoundedRect, Inset, outline: 0f);
         plate.CornerRadius = 24f;
         view.SceneObject.AddComponent<UIMask>().Padding = -6f;
         var scroll = view.SceneObject.AddComponent<UIScrollView>();
-        var content = Pinned(view, "groupSkinUI", new Vector2(0f, 0f), new Vector2(960f, 680f), Vector2.Zero);
+        var content = Pinned(view, "groupSkinUI", new Vector2(0f, 0f), new Vector2(900f, 540f), Vector2.Zero);
         content.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
-        content.SizeDelta = new Vector2(0f, 680f);
+        content.SizeDelta = new Vector2(0f, 540f);
         var grid = content.SceneObject.AddComponent<UIGridLayout>();
         grid.CellSize = SkinCell;
-        grid.Spacing = new Vector2(18f, 18f);
-        grid.Padding = 22f;
+        grid.Spacing = new Vector2(12f, 14f);
+        grid.Padding = 14f;
         grid.Align = UILayoutAlign.Start;
         grid.FitHeight = true;
         var scaler = content.SceneObject.AddComponent<UIGridScaler>();
@@ -54,25 +54,27 @@ public static class MenuScreensBuilder
         panel.cellTemplate = BuildSkinCell;
 
         // The preview and what can be done with the chosen skin.
-        var stage = Shape(window, "stage", new Vector2(380f, -20f), new Vector2(560f, 560f), UIImageShape.RoundedRect, new Color(0x2A, 0x30, 0x4A), Palette.Night).WithShadow(8f);
+        var stage = Shape(window, "stage", new Vector2(400f, -30f), new Vector2(520f, 540f), UIImageShape.RoundedRect, new Color(0x2A, 0x30, 0x4A), Palette.Night).WithShadow(8f);
         stage.CornerRadius = 40f;
-        var floor = Shape(stage, "floor", new Vector2(0f, 196f), new Vector2(460f, 30f), UIImageShape.RoundedRect, Palette.StoneDark, outline: 0f);
+        var floor = Shape(stage, "floor", new Vector2(0f, 186f), new Vector2(440f, 30f), UIImageShape.RoundedRect, Palette.StoneDark, outline: 0f);
         floor.CornerRadius = 15f;
-        Figure(stage, "modelCharacter1", new Vector2(-110f, -40f), new Vector2(220f, 440f), 150f);
-        Figure(stage, "modelCharacter2", new Vector2(110f, -40f), new Vector2(220f, 440f), 150f, flip: true);
-        var name = Text(stage, "txtSkinName", new Vector2(0f, 238f), new Vector2(520f, 46f), "", 30f, color: TextSoft);
+        Figure(stage, "modelCharacter1", new Vector2(-105f, -50f), new Vector2(220f, 440f), 150f);
+        Figure(stage, "modelCharacter2", new Vector2(105f, -50f), new Vector2(220f, 440f), 150f, flip: true);
+        var name = Text(stage, "txtSkinName", new Vector2(0f, 230f), new Vector2(500f, 46f), "", 30f, color: TextSoft);
         name.OutlineWidth = 2f;
 
-        var actions = Row(window, "actions", new Vector2(0.5f, 0.5f), new Vector2(560f, 110f), new Vector2(380f, 330f), 20f);
+        var actions = Row(window, "actions", new Vector2(0.5f, 0.5f), new Vector2(640f, 110f), new Vector2(400f, 310f), 20f);
         TextButton(actions, "btnTrySkin", Vector2.Zero, new Vector2(300f, 104f), Palette.Water, Palette.WaterDeep, "TRY", UIIconKind.Video);
         TextButton(actions, "btnGetRescue", Vector2.Zero, new Vector2(300f, 104f), Palette.Grass, GrassDeep, "FREE", UIIconKind.Video);
         TextButton(actions, "btnSelectSkin", Vector2.Zero, new Vector2(300f, 104f), Palette.Grass, GrassDeep, "WEAR");
-        var unlock = TextButton(actions, "btnUnlockRandom", Vector2.Zero, new Vector2(300f, 104f), Palette.Gold, GoldDeep, "", UIIconKind.Coin);
-        unlock.labelTMP!.SceneObject.Name = "txtUnlockCost";
+        var unlock = TextButton(actions, "btnUnlockRandom", Vector2.Zero, new Vector2(300f, 104f), Palette.Gold, GoldDeep, "");
+        unlock.labelTMP!.SceneObject.SetActive(false);
+        Icon(unlock, "coin", new Vector2(-96f, -2f), 66f, UIIconKind.Coin, Palette.Gold, GoldDeep);
+        Text(unlock, "txtUnlockCost", new Vector2(34f, -2f), new Vector2(200f, 90f), "", 46f);
         Dot(unlock, "imgUnlockRandomNoti", new Vector2(300f, 104f)).SceneObject.SetActive(false);
         unlock.SceneObject.SetActive(false);
 
-        var back = TextButton(window, "btnBack2", new Vector2(-700f, 400f), new Vector2(200f, 84f), Palette.StoneLight, Palette.Stone, "BACK");
+        var back = TextButton(window, "btnBack2", new Vector2(-690f, 372f), new Vector2(200f, 80f), Palette.StoneLight, Palette.Stone, "BACK");
         _ = back;
 
         Pop(root, window.Rect);
@@ -90,18 +92,20 @@ public static class MenuScreensBuilder
         var button = face.SceneObject.AddComponent<SimpleButton>();
         var item = face.SceneObject.AddComponent<SkinUIItem>();
         item.btnChoice = button;
-        item.imgSkin = Figure(face, "imgSkin", new Vector2(0f, -14f), new Vector2(150f, 150f), 58f);
+        face.SceneObject.AddComponent<UIMask>().Padding = -3f;
+        // The figure stands below the cell's floor so that its head and chest fill the cell.
+        item.imgSkin = Figure(face, "imgSkin", new Vector2(0f, 40f), new Vector2(150f, 230f), 86f);
         var dim = Shape(face, "imgLock", Vector2.Zero, SkinCell, UIImageShape.RoundedRect, new Color(0x0C, 0x0E, 0x18, 0x90), outline: 0f);
         dim.CornerRadius = 26f;
         dim.RaycastTarget = false;
-        Emblem(dim, "lock", new Vector2(50f, -62f), 46f, MenuIconKind.Lock, Palette.StoneLight, Palette.Night);
+        Emblem(dim, "lock", new Vector2(-48f, -66f), 44f, MenuIconKind.Lock, Palette.StoneLight, Palette.Night);
         item.imgLock = dim.Rect;
         var tick = Shape(face, "imgSelected", new Vector2(-56f, -70f), new Vector2(50f, 50f), UIImageShape.Circle, Palette.Grass, GrassDeep);
         Emblem(tick, "check", Vector2.Zero, 34f, MenuIconKind.Check, Palette.White, Palette.White);
         item.imgSelected = tick.Rect;
-        var focus = Shape(face, "imgFocus", Vector2.Zero, SkinCell + new Vector2(12f, 12f), UIImageShape.RoundedRect, new Color(0xFF, 0xC8, 0x3D, 40), outline: 6f);
+        var focus = Shape(face, "imgFocus", Vector2.Zero, SkinCell - new Vector2(6f, 6f), UIImageShape.RoundedRect, new Color(0xFF, 0xC8, 0x3D, 28), outline: 8f);
         focus.OutlineColor = Palette.Gold;
-        focus.CornerRadius = 30f;
+        focus.CornerRadius = 24f;
         focus.RaycastTarget = false;
         item.imgFocus = focus.Rect;
         item.txtLevel = Text(face, "txtLevel", new Vector2(0f, 74f), new Vector2(160f, 40f), "", 26f);

@@ -115,22 +115,37 @@ public sealed class LevelManagerTests
         Assert.Equal(1f, level.Runtime.Time.TimeScale);
     }
 
+    public enum Leave { Home, Restart, Win }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Leaving_the_level_while_a_figure_waits_to_respawn_keeps_swapping_working_in_the_next_level(bool restart)
+    [InlineData(Leave.Home)]
+    [InlineData(Leave.Restart)]
+    [InlineData(Leave.Win)]
+    public void Leaving_the_level_while_a_figure_waits_to_respawn_keeps_swapping_working_in_the_next_level(Leave how)
     {
         using var level = new LevelFixture(level: 7);
         level.Levels.KillPlayer(level.Water, level.Marker("respawn", Vector2.Zero), FacingDirection.Right);
         level.Seconds(0.3f);
         Assert.True(CharacterSwapManager.SwapDisabled);
 
-        KitEvent.Trigger(KitEventType.TogglePause);
-        if (restart) level.Session.BtnRestart_Pressed();
-        else level.Session.BtnHome_Pressed();
-        level.Seconds(0.7f);
-        Assert.Equal(restart ? "Level 7" : "Main", level.Runtime.Scenes.ActiveSceneName);
-        if (!restart) level.Runtime.Scenes.LoadNow("Level 7");
+        switch (how)
+        {
+            case Leave.Home:
+                KitEvent.Trigger(KitEventType.TogglePause);
+                level.Session.BtnHome_Pressed();
+                break;
+            case Leave.Restart:
+                KitEvent.Trigger(KitEventType.TogglePause);
+                level.Session.BtnRestart_Pressed();
+                break;
+            case Leave.Win:
+                // The win keeps swapping off for the rest of its level.
+                level.Session.LevelEndWin();
+                break;
+        }
+        level.Seconds(how == Leave.Win ? 3f : 0.7f);
+        Assert.Equal(how == Leave.Restart ? "Level 7" : "Main", level.Runtime.Scenes.ActiveSceneName);
+        if (how != Leave.Restart) level.Runtime.Scenes.LoadNow("Level 7");
         level.Frames(2);
 
         Assert.False(CharacterSwapManager.SwapDisabled);

@@ -72,6 +72,7 @@ public class StickmanLevelManager : LevelManager
         if (player.CharacterHealth is not { } health) return;
         health.Kill();
         KitEvent.Trigger(KitEventType.PlayerDeath, player);
+        SessionEvent.Trigger(SessionEventType.CharacterDied, player);
         PlayerKilled?.Invoke(player);
         if (Players.Count <= 1) StartSequence(SoloModeRestart(player, respawnPoint, facingDirection));
     }
@@ -124,6 +125,7 @@ public class StickmanLevelManager : LevelManager
         ResetLevelBoundsToOriginalBounds();
         KitEvent.Trigger(KitEventType.Respawn, player);
         _respawning.Remove(player);
+        SessionEvent.Trigger(SessionEventType.CharacterRespawned, player);
         invulnerable = _respawning.Count > 0;
     }
 

@@ -21,7 +21,9 @@ public partial class StickmanManager
     /// <summary>The win: announces the level end, saves it and leaves after the win pose. Once per level.</summary>
     public void LevelEndWin()
     {
-        if (_levelEnded || !BeginLeaving()) return;
+        if (_levelEnded || _leaving || IsDestroyed || SceneObject.Scene.IsUnloaded) return;
+        SessionEvent.Trigger(SessionEventType.Won);
+        BeginLeaving();
         _levelEnded = true;
         // From the win on the figures are the level's: a swap would hand one back to the player.
         CharacterSwapManager.SwapDisabled = true;

@@ -123,6 +123,7 @@ public partial class StickmanManager : SceneSingleton<StickmanManager>, IEventLi
     {
         if (_leaving || IsDestroyed || SceneObject.Scene.IsUnloaded) return false;
         _leaving = true;
+        SessionEvent.Trigger(SessionEventType.Left);
         return true;
     }
 
@@ -200,6 +201,7 @@ public partial class StickmanManager : SceneSingleton<StickmanManager>, IEventLi
 
         FirebaseManager.Instance?.LogLevelStart(level);
         _firstFrameDone = true;
+        SessionEvent.Trigger(SessionEventType.LevelStarted);
 
         // The banner belongs to the pause; once it has loaded it is put away for play.
         if (AdsManager.Instance is null) yield break;
