@@ -63,6 +63,9 @@ public sealed class InputFrame
     /// <summary>A press of the pointer ended this frame.</summary>
     public bool PointerClicked => Pointer.Up;
 
+    /// <summary>The first key or pad button pressed since the last frame, whatever it is bound to; <see cref="InputKey.None"/> when none (replays press none).</summary>
+    public InputKey KeyPressed { get; private set; }
+
     /// <summary>UI clicks of this frame in canvas coordinates.</summary>
     public UiClickList Clicks { get; } = new();
 
@@ -85,6 +88,7 @@ public sealed class InputFrame
         _rawPointerHeld = false;
         _rawPointerTapped = false;
         Clicks.Clear();
+        KeyPressed = InputKey.None;
         _building = true;
     }
 
@@ -93,6 +97,12 @@ public sealed class InputFrame
     {
         if (float.IsFinite(x)) _rawMoveX += x;
         if (float.IsFinite(y)) _rawMoveY += y;
+    }
+
+    /// <summary>A device key went down (for a screen that asks which key to bind); the first one of a frame is kept.</summary>
+    public void PressKey(InputKey key)
+    {
+        if (KeyPressed == InputKey.None) KeyPressed = key;
     }
 
     /// <summary>The button is held now.</summary>
@@ -183,6 +193,7 @@ public sealed class InputFrame
     public void Reset()
     {
         Allowed = InputControls.All;
+        KeyPressed = InputKey.None;
         Array.Clear(_buttons);
         Array.Clear(_rawHeld);
         Array.Clear(_rawTapped);

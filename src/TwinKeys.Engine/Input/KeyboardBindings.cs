@@ -35,6 +35,9 @@ public sealed class KeyboardBindings
         return bindings;
     }
 
+    /// <summary>Raised after an action's keys changed, so a device follows a rebinding at once.</summary>
+    public event Action? Changed;
+
     /// <summary>The keys bound to an action, in the order given; empty when unbound.</summary>
     public IReadOnlyList<InputKey> KeysFor(InputAction action) => _keys[ActionIndex(action)];
 
@@ -49,6 +52,17 @@ public sealed class KeyboardBindings
             if (!kept.Contains(key)) kept.Add(key);
         }
         _keys[ActionIndex(action)] = kept.ToArray();
+        Changed?.Invoke();
+    }
+
+    /// <summary>The first other action that <paramref name="key"/> is bound to, or null.</summary>
+    public InputAction? ActionUsing(InputKey key, InputAction except)
+    {
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            if (i != (int)except && Array.IndexOf(_keys[i], key) >= 0) return (InputAction)i;
+        }
+        return null;
     }
 
     public bool IsBound(InputAction action, InputKey key) => Array.IndexOf(_keys[ActionIndex(action)], key) >= 0;

@@ -44,6 +44,7 @@ public static class GameComposition
         var keys = PlayerKeyBindings.Current;
         keys.Bindings = host.Bindings;
         keys.Store = store;
+        ScreenSettings.Current.Store = store;
 
         var settings = ServiceSettings.Load(ContentPaths.Resolve("data/services.json"));
         var queue = new MainThreadQueue();
@@ -114,6 +115,7 @@ public static class GameComposition
         LevelReportFields.Attach(host);
         MechanismReportFields.Attach(host);
         ReplayCheckpointWatcher.Attach(host);
+        RewardReportFields.Attach(host);
 
         host.Exiting += () =>
         {

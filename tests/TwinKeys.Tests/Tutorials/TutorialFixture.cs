@@ -57,10 +57,16 @@ internal sealed class KeyScript : IInputSource
 {
     public readonly HashSet<InputButton> Buttons = new();
     public float MoveX;
+    public float MoveY;
+
+    /// <summary>A device key that goes down in the next frame only.</summary>
+    public InputKey Raw;
 
     public void Fill(InputFrame frame)
     {
-        if (MoveX != 0f) frame.AddMove(MoveX, 0f);
+        if (MoveX != 0f || MoveY != 0f) frame.AddMove(MoveX, MoveY);
+        if (Raw != InputKey.None) frame.PressKey(Raw);
+        Raw = InputKey.None;
         foreach (var b in Buttons) frame.Hold(b);
     }
 }

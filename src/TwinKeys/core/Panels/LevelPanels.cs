@@ -51,6 +51,11 @@ public sealed class LevelPanels : Component, IStickmanPanels
     public SimpleTMPButton? btnSkip;
     public SceneObject? pausePanel;
 
+    /// <summary>The settings screen, opened from the pause panel; the pause key leaves it to the screen.</summary>
+    public SceneObject? settingsPanel;
+    public TwinKeys.Core.Settings.SettingsScreen? settingsScreen;
+    public SimpleButton? btnSettings;
+
     /// <summary>Where a level's tutorial puts its lock, hand and hint texts: above the display, under the panels.</summary>
     public UIRect? tutorialLayer;
 
@@ -115,6 +120,8 @@ public sealed class LevelPanels : Component, IStickmanPanels
         btnHome?.OnClick.AddListener(BtnHome_Pressed);
         btnRestart?.OnClick.AddListener(BtnRestart_Pressed);
         btnSkip?.OnClick.AddListener(BtnSkip_Pressed);
+        btnSettings?.OnClick.AddListener(BtnSettings_Pressed);
+        if (settingsScreen is not null) settingsScreen.Closed += RefreshSwitches;
         btnRestartRevive?.OnClick.AddListener(BtnRestart_Pressed);
         btnCloseRevive?.OnClick.AddListener(BtnCloseRevive_Pressed);
         btnRevive?.OnClick.AddListener(BtnRevive_Pressed);
@@ -138,6 +145,16 @@ public sealed class LevelPanels : Component, IStickmanPanels
     public void BtnCloseRevive_Pressed() => BtnRestart_Pressed();
 
     public void BtnSkip_Pressed() => Session.BtnSkip_Pressed();
+
+    /// <summary>Opens the settings over the pause panel; the game stays paused under it.</summary>
+    public void BtnSettings_Pressed() => settingsScreen?.Open();
+
+    // The settings may have changed what the pause panel's switches show.
+    private void RefreshSwitches()
+    {
+        togHUDFooter?.SetIsOnWithoutNotify(!ScreenSettings.Current.ControlsHidden);
+        togHUDFooter?.Refresh();
+    }
 
     public void BtnRevive_Pressed() => AdsManager.Instance?.ShowRewardAd_CallBack(FirebaseManager.RewardFor.Revive, _reviveCallback);
 
@@ -168,6 +185,7 @@ public sealed class LevelPanels : Component, IStickmanPanels
     public void TogHUDFooter_Changed(bool isOn)
     {
         Config.showHUDFooter = isOn;
+        ScreenSettings.Current.ControlsHidden = !isOn;
         hud?.ShowFooter(isOn);
     }
 

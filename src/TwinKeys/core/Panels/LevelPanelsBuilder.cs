@@ -44,6 +44,9 @@ public static class LevelPanelsBuilder
         BuildLive(panels, Stretched(canvas, "Live Panel"));
         BuildMagnet(panels, Stretched(canvas, "Magnet Panel"));
         BuildSkin(panels, Stretched(canvas, "Skin Panel"));
+        // Settings open over the pause panel, above everything else of the level.
+        panels.settingsScreen = TwinKeys.Core.Settings.SettingsScreenBuilder.Build(canvas.Rect);
+        panels.settingsPanel = panels.settingsScreen.SceneObject;
 
         session.panels = panels;
         session.rectUI = Canvas.ReferenceSize;
@@ -53,6 +56,7 @@ public static class LevelPanelsBuilder
         session.txtLiveCount = hud.txtLiveCount is { } lives ? new HudLabel(lives) : null;
         session.txtMagnetTime = hud.txtMagnetTime is { } magnet ? new HudLabel(magnet) : null;
         session.objMagnet = hud.objMagnet is { } magnetObject ? new HudObject(magnetObject) : null;
+        Characters.ControlledFigureMarker.Create(scene, session);
         return panels;
     }
 
@@ -61,6 +65,7 @@ public static class LevelPanelsBuilder
         panels.btnClosePauseBlack = Veil(root, "veil");
         var window = Window(root, "window", new Vector2(0f, -6f), new Vector2(820f, 836f), "PAUSED", out _);
         panels.btnClosePause = RoundButton(window, "close", new Vector2(386f, -392f), 96f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
+        panels.btnSettings = RoundButton(window, "settings", new Vector2(-386f, -392f), 96f, Palette.StoneLight, Palette.Stone, UIIconKind.Gear);
 
         const float rowWidth = 700f;
         panels.togSound = ToggleRow(window, "sound", new Vector2(0f, -250f), rowWidth, UIIconKind.Sound, Palette.Water, "SOUND");
@@ -70,7 +75,7 @@ public static class LevelPanelsBuilder
         panels.togHUDFooter = ToggleRow(window, "hud footer", new Vector2(0f, 150f), rowWidth, UIIconKind.Footer, Palette.StoneLight, "CONTROLS");
         // Every level starts with its display as built; the switches are bound here, with the scene.
         panels.togHUDHeader.SetIsOnWithoutNotify(true);
-        panels.togHUDFooter.SetIsOnWithoutNotify(true);
+        panels.togHUDFooter.SetIsOnWithoutNotify(!ScreenSettings.Current.ControlsHidden);
         panels.togHUDHeader.onValueChanged.AddListener(panels.TogHUDHeader_Changed);
         panels.togHUDFooter.onValueChanged.AddListener(panels.TogHUDFooter_Changed);
 

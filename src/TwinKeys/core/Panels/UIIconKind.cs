@@ -28,4 +28,7 @@ public enum UIIconKind
 
     /// <summary>A hand pointing down with its index finger (tutorial hints).</summary>
     Hand,
+
+    /// <summary>A cog: the settings.</summary>
+    Gear,
 }
