@@ -66,7 +66,7 @@ public static class MainMenuScene
 
         LockScreen.Build(scene);
         var fader = scene.CreateObject("Fader");
-        var screenFader = fader.AddComponent<ScreenFader>();
+        var screenFader = fader.AddComponent(new ScreenFader { Color = Palette.Night });
         screenFader.SetCovered(true);
         fader.AddComponent<ScreenFadeController>().FaderID = menu.FaderID;
     }
@@ -81,10 +81,6 @@ public static class MainMenuScene
     private static void Backdrop(Component canvas)
     {
         var back = Stretched(canvas, "backdrop");
-        var glowA = Shape(back, "glow water", new Vector2(-620f, 60f), new Vector2(900f, 900f), UIImageShape.Circle, new Color(0x3B, 0xA7, 0xFF, 26), outline: 0f);
-        glowA.RaycastTarget = false;
-        var glowB = Shape(back, "glow fire", new Vector2(620f, 60f), new Vector2(900f, 900f), UIImageShape.Circle, new Color(0xFF, 0x5A, 0x3C, 24), outline: 0f);
-        glowB.RaycastTarget = false;
         var hillA = Shape(back, "hill back", new Vector2(-360f, 560f), new Vector2(1500f, 520f), UIImageShape.RoundedRect, new Color(0x24, 0x29, 0x40), outline: 0f);
         hillA.CornerRadius = 260f;
         hillA.RaycastTarget = false;
@@ -120,9 +116,6 @@ public static class MainMenuScene
         // The stage with the two figures and the skin arrows.
         var stage = Shape(root, "stage", new Vector2(0f, -10f), new Vector2(860f, 560f), UIImageShape.RoundedRect, WindowTop, Palette.Night).WithShadow(14f);
         stage.CornerRadius = 48f;
-        var spot = Shape(stage, "spot", new Vector2(0f, -10f), new Vector2(700f, 420f), UIImageShape.RoundedRect, new Color(255, 255, 255, 14), outline: 0f);
-        spot.CornerRadius = 200f;
-        spot.RaycastTarget = false;
         var floor = Shape(stage, "floor", new Vector2(0f, 120f), new Vector2(700f, 36f), UIImageShape.RoundedRect, Palette.StoneDark, Palette.Night, outline: 0f);
         floor.CornerRadius = 20f;
         Figure(stage, "modelCharacter1", new Vector2(-150f, -118f), new Vector2(300f, 440f), FigureScale);

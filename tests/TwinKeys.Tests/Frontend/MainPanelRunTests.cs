@@ -248,13 +248,19 @@ public sealed class MainPanelRunTests : GameRunTestBase
         var checks = new List<string>();
         // From the boot scene, as a player comes back: the ad service has a video ready by the time the menu opens.
         static bool InMenu(GameRuntime rt) => rt.Scenes.ActiveSceneName == "Main";
+        // Level 6 also opens the lucky spin (a free spin is due): it waits until the offer has closed.
+        static string Spin(GameRuntime rt) => " spin " + (Menu(rt).spinPanel?.IsOpen ?? false);
         var run = new MenuRun()
             .Once(InMenu, 10, rt => checks.Add("open " + Menu(rt).getSkinPanel!.IsOpen + " skin " + Menu(rt).getSkinPanel!.skinId))
-            .Once(InMenu, 20, rt => Menu(rt).getSkinPanel!.GetSkinAfterWatchAds(TwinKeys.Services.AdsManager.ADS_CALLBACK_STATE.SUCCESS))
-            .Once(InMenu, 60, rt => checks.Add("worn " + Config.currentSkin + " owned " + Config.GetUnlockSkin(7) + " shown " + Menu(rt).selectSkin + " open " + Menu(rt).getSkinPanel!.IsOpen));
-        var (code, report, errors) = run.Run(data, Temp.File("r.json"), 300, scene: "Splash");
+            .Once(InMenu, 100, rt => checks.Add("still " + Menu(rt).getSkinPanel!.IsOpen + Spin(rt)))
+            .Once(InMenu, 110, rt => Menu(rt).getSkinPanel!.GetSkinAfterWatchAds(TwinKeys.Services.AdsManager.ADS_CALLBACK_STATE.SUCCESS))
+            .Once(InMenu, 160, rt => checks.Add("worn " + Config.currentSkin + " owned " + Config.GetUnlockSkin(7) + " shown " + Menu(rt).selectSkin + " open " + Menu(rt).getSkinPanel!.IsOpen + Spin(rt)));
+        var (code, report, errors) = run.Run(data, Temp.File("r.json"), 400, scene: "Splash");
         Assert.True(code == 0, errors);
-        Assert.Equal(new[] { "open True skin 7", "worn 7 owned True shown 7 open False" }, checks);
+        var spinThere = checks.Count == 3 && checks[2].EndsWith("spin True", StringComparison.Ordinal);
+        Assert.Equal(new[] { "open True skin 7", "still True spin False", "worn 7 owned True shown 7 open False spin " + spinThere }, checks);
+        // The spin screen is the reward screens' part; when it is there, it opens once the offer has gone.
+        Assert.True(spinThere);
         Assert.Equal(new[] { "SkinOffer", "LuckySpin" }, report.GetProperty("menu").GetProperty("openings").EnumerateArray().Select(e => e.GetString()));
     }
 
