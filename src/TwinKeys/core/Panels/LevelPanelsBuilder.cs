@@ -56,6 +56,7 @@ public static class LevelPanelsBuilder
         session.txtLiveCount = hud.txtLiveCount is { } lives ? new HudLabel(lives) : null;
         session.txtMagnetTime = hud.txtMagnetTime is { } magnet ? new HudLabel(magnet) : null;
         session.objMagnet = hud.objMagnet is { } magnetObject ? new HudObject(magnetObject) : null;
+        Characters.ControlledFigureMarker.Create(scene, session);
         return panels;
     }
 

@@ -158,8 +158,8 @@ public static class RewardScreensBuilder
         pointer.CornerRadius = 30f;
 
         // Beside the wheel: the figures, the buttons and the counters.
-        Figure(window, "modelCharacter1", new Vector2(340f, -170f), new Vector2(200f, 300f), 110f);
-        Figure(window, "modelCharacter2", new Vector2(560f, -170f), new Vector2(200f, 300f), 110f, flip: true);
+        Figure(window, "modelCharacter1", new Vector2(340f, -200f), new Vector2(200f, 300f), 110f);
+        Figure(window, "modelCharacter2", new Vector2(560f, -200f), new Vector2(200f, 300f), 110f, flip: true);
         var info = Box(window, "groupInfoSpin", new Vector2(450f, 110f), new Vector2(560f, 300f));
         TextButton(info, "btnSpinFree", new Vector2(0f, -70f), new Vector2(380f, 120f), Palette.Grass, GrassDeep, "FREE SPIN");
         TextButton(info, "btnSpinAds", new Vector2(0f, -70f), new Vector2(380f, 120f), Palette.Gold, GoldDeep, "SPIN", UIIconKind.Video);
@@ -309,9 +309,9 @@ public static class RewardScreensBuilder
         var panel = ScreenRoot<RatePanel>(parent, "RatePanel");
         var root = panel.GetComponent<UIRect>()!;
         Shade(root, "veil");
-        var window = Window(root, "window", new Vector2(0f, 10f), new Vector2(1000f, 820f), "ENJOYING IT?", out _);
-        Figure(window, "modelCharacter1", new Vector2(-300f, -60f), new Vector2(220f, 330f), 120f);
-        Figure(window, "modelCharacter2", new Vector2(300f, -60f), new Vector2(220f, 330f), 120f, flip: true);
+        var window = Window(root, "window", new Vector2(0f, 10f), new Vector2(1200f, 820f), "ENJOYING IT?", out _);
+        Figure(window, "modelCharacter1", new Vector2(-440f, -40f), new Vector2(200f, 300f), 110f);
+        Figure(window, "modelCharacter2", new Vector2(440f, -40f), new Vector2(200f, 300f), 110f, flip: true);
         var prompt = Text(window, "prompt", new Vector2(0f, -230f), new Vector2(560f, 100f), "How do you like\nTwin Keys?", 38f, color: TextSoft);
         prompt.WordWrap = true;
         var stars = Row(window, "starsGroup", new Vector2(0.5f, 0.5f), new Vector2(620f, 120f), new Vector2(0f, 60f), 10f);
