@@ -85,6 +85,8 @@ public static class LevelPanelsBuilder
 
         Pop(root, window.Rect, 1f);
         panels.pausePanel = root.SceneObject;
+        // Esc already opens and closes the pause panel; the keys move between its controls.
+        KeyScreen(root, "Pause Panel", panels.btnClosePause, back: null);
         root.SceneObject.SetActive(false);
     }
 
@@ -113,6 +115,7 @@ public static class LevelPanelsBuilder
 
         Pop(root, window.Rect, ReviveScale);
         panels.revivePanel = root.SceneObject;
+        KeyScreen(root, "Revive Panel", panels.btnRevive, back: null);
         root.SceneObject.SetActive(false);
     }
 
@@ -125,6 +128,7 @@ public static class LevelPanelsBuilder
         panels.btnCloseGetLive = RoundButton(window, "close", new Vector2(326f, -276f), 88f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
         Pop(root, window.Rect, 1f);
         panels.livePanel = root.SceneObject;
+        KeyScreen(root, "Live Panel", panels.btnGetLive, panels.btnCloseGetLive);
         root.SceneObject.SetActive(false);
     }
 
@@ -136,6 +140,7 @@ public static class LevelPanelsBuilder
         panels.btnCloseGetMagnet = RoundButton(window, "close", new Vector2(326f, -276f), 88f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
         Pop(root, window.Rect, 1f);
         panels.magnetPanel = root.SceneObject;
+        KeyScreen(root, "Magnet Panel", panels.btnGetMagnet, panels.btnCloseGetMagnet);
         root.SceneObject.SetActive(false);
     }
 
@@ -152,6 +157,7 @@ public static class LevelPanelsBuilder
         panels.btnCloseGetSkin = RoundButton(window, "close", new Vector2(356f, -306f), 88f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
         Pop(root, window.Rect, 1f);
         panels.skinPanel = root.SceneObject;
+        KeyScreen(root, "Skin Panel", panels.btnGetSkin, panels.btnCloseGetSkin);
         root.SceneObject.SetActive(false);
     }
 
@@ -177,5 +183,14 @@ public static class LevelPanelsBuilder
         var pop = root.SceneObject.AddComponent<PanelPopIn>();
         pop.window = window;
         pop.restScale = scale;
+    }
+
+    /// <summary>Makes a panel a screen of keyboard and gamepad play: the focus starts on <paramref name="first"/>, and Esc or B presses <paramref name="back"/> when there is one.</summary>
+    private static void KeyScreen(UIRect root, string name, Component? first, UIButton? back)
+    {
+        var screen = root.SceneObject.AddComponent<UIScreen>();
+        screen.ScreenName = name;
+        screen.DefaultFocus = first;
+        if (back is not null) screen.OnBack = back.Click;
     }
 }
