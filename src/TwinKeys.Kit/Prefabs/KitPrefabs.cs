@@ -31,6 +31,7 @@ public static partial class KitPrefabs
     {
         ArgumentNullException.ThrowIfNull(registry);
         var look = characterLook ?? KitCharacterShapes.Build;
+        KitLayers.Define(registry.Layers);
         registry.Declare("KitCharacter", (obj, source) => BuildCharacter(obj, source, look)).Color("#ff3ba7ff")
             .Int("order", 0).Float("walkSpeed", 7f).Float("jumpHeight", 3f).Int("numberOfJumps", 1)
             .Enum("initialFacingDirection", FacingDirection.Right);
