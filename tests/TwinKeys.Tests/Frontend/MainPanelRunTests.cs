@@ -323,4 +323,19 @@ public sealed class MainPanelRunTests : GameRunTestBase
         Assert.True(code == 0, errors);
         Assert.Equal(new[] { "bursting 22", "alive True all at the counter True" }, checks);
     }
+
+    [Fact]
+    public void Winning_level_3_returns_to_the_menu_which_shows_completed_and_offers_level_4()
+    {
+        var data = MenuRun.Settings(Temp.File("d"), Text("CurrentScene", "Level 3") + "," + Text("LastScene", "Level 2"));
+        var replay = TwinKeys.Engine.ContentPaths.Resolve("replays/level-03.tas");
+        var (code, report, errors) = new MenuRun().Run(data, Temp.File("r.json"), 2400, scene: "--level 3", extra: $"--input {replay}");
+        Assert.True(code == 0, errors);
+        Assert.Equal("Main", report.GetProperty("scene").GetString());
+        var menu = report.GetProperty("menu");
+        Assert.Equal(MainMenuRules.CompletedText, menu.GetProperty("result").GetString());
+        Assert.Equal("Level 3", menu.GetProperty("lastLevel").GetString());
+        Assert.Equal("Level 4", menu.GetProperty("startCaption").GetString());
+        Assert.Equal(report.GetProperty("coins").GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture), menu.GetProperty("coins").GetString());
+    }
 }
