@@ -22,6 +22,8 @@ public static class SettingsScreenBuilder
         root.SceneObject.AddComponent<UIBlocker>().Color = Dim;
         var window = Window(root, "window", new Vector2(0f, 44f), new Vector2(1100f, 992f), "SETTINGS", out _);
         var screen = root.SceneObject.AddComponent<SettingsScreen>();
+        // On top of the pause panel it takes the keys itself.
+        root.SceneObject.AddComponent<UIScreen>().HandlesOwnKeys = true;
 
         var y = -392f;
         Slider(screen, window, "Music", SettingsRowKind.MusicVolume, ref y);
