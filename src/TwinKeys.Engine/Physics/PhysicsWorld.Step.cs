@@ -32,8 +32,10 @@ public sealed partial class PhysicsWorld
         // A pick-up switched off mid-level leaves its fixtures and body here until the next flush.
         if (_deadFixtures.Capacity < colliders)
         {
-            _deadFixtures.Capacity = colliders;
-            _deadBodies.Capacity = colliders;
+            // Doubling keeps registering n colliders linear (see PairTracker.Reserve).
+            var capacity = Math.Max(colliders, 2 * _deadFixtures.Capacity);
+            _deadFixtures.Capacity = capacity;
+            _deadBodies.Capacity = capacity;
         }
         var events = 2 * colliders;
         if (_exits.Capacity < events)

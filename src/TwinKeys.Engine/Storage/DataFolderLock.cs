@@ -12,7 +12,14 @@ public sealed class DataFolderLock : IDisposable
 
     private readonly FileStream _file;
 
-    private DataFolderLock(FileStream file) => _file = file;
+    private DataFolderLock(FileStream file, bool readOnly)
+    {
+        _file = file;
+        IsReadOnly = readOnly;
+    }
+
+    /// <summary>The folder could be locked but not written (a read-only disk): the run may read, not save.</summary>
+    public bool IsReadOnly { get; }
 
     /// <summary>
     /// Takes the lock, waiting while another game holds it. <paramref name="waiting"/> is called once when
@@ -28,7 +35,7 @@ public sealed class DataFolderLock : IDisposable
         var announced = false;
         while (true)
         {
-            if (TryOpen(path) is { } file) return new DataFolderLock(file);
+            if (TryOpen(path) is { } held) return held;
             if (!announced)
             {
                 announced = true;
@@ -39,21 +46,36 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    private static FileStream? TryOpen(string path)
+    private static DataFolderLock? TryOpen(string path)
     {
         try
         {
             // An exclusive share is an advisory whole-file lock on Unix and a sharing lock on Windows:
             // either way a second game's open fails while the first holds the file.
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), readOnly: false);
         }
-        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException && File.Exists(path))
+        catch (IOException e) when (IsHeldByAnother(e))
         {
-            // The file is there and cannot be had: another game holds it. A file that cannot even be
-            // made (read-only or full disk) throws on to the caller instead.
             return null;
         }
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && File.Exists(path))
+        {
+            // The file is there but may not be written (a read-only disk): it can still be locked for
+            // reading, which keeps two games from mixing up what they read.
+            try
+            {
+                return new DataFolderLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None), readOnly: true);
+            }
+            catch (IOException again) when (IsHeldByAnother(again))
+            {
+                return null;
+            }
+        }
     }
+
+    // The system's "in use by another process": a sharing violation on Windows, a refused lock on Unix.
+    private static bool IsHeldByAnother(IOException e) =>
+        e.HResult == unchecked((int)0x80070020) || e.HResult == unchecked((int)0x80070021) || e.HResult == 11 || e.HResult == 35;
 
     public void Dispose() => _file.Dispose();
 }

@@ -8,7 +8,7 @@ public sealed class UIFocusRing : UIGraphic
     public UIFocusRing()
     {
         RaycastTarget = false;
-        Color = Palette.Gold;
+        Color = Color.White;
     }
 
     protected override void Draw(IRenderer renderer, Rect rect, float alpha)
@@ -22,7 +22,7 @@ public sealed class UIFocusRing : UIGraphic
         var grow = 8f + 4f * pulse;
         var box = Rendering.Rect.FromMinMax(min, max).Inflate(grow);
         var radius = MathF.Min(box.Width, box.Height) * 0.35f;
-        renderer.OutlineRoundedRect(box.Inflate(3f), radius + 3f, 4f, Shade(Palette.Outline, alpha * 0.8f));
+        renderer.OutlineRoundedRect(box.Inflate(3f), radius + 3f, 4f, Shade(NeutralColors.Outline, alpha * 0.8f));
         renderer.OutlineRoundedRect(box, radius, 6f, Shade(Color, alpha));
     }
 }

@@ -62,7 +62,7 @@ public sealed class UIParticles : UIGraphic
     public bool UseRealTime { get; set; }
 
     /// <summary>Colours drawn from at random for each piece.</summary>
-    public Color[] Colors { get; set; } = [Palette.Gold];
+    public Color[] Colors { get; set; } = [Color.White];
 
     public int Seed
     {
@@ -100,7 +100,7 @@ public sealed class UIParticles : UIGraphic
             p.Size = StartSize * (0.8f + 0.4f * (float)_random.NextDouble());
             p.Rotation = (float)(_random.NextDouble() * 360.0);
             p.Spin = (float)(_random.NextDouble() * 2.0 - 1.0) * 540f;
-            p.Color = Colors.Length == 0 ? Palette.Gold : Colors[_random.Next(Colors.Length)];
+            p.Color = Colors.Length == 0 ? Color.White : Colors[_random.Next(Colors.Length)];
         }
     }
 
@@ -156,7 +156,7 @@ public sealed class UIParticles : UIGraphic
             ref var p = ref _pool[i];
             var fade = p.Lifetime - p.Age < 0.25f ? (p.Lifetime - p.Age) / 0.25f : 1f;
             var color = Shade(p.Color, alpha * fade);
-            var outline = Shade(Palette.Outline, alpha * fade);
+            var outline = Shade(NeutralColors.Outline, alpha * fade);
             var r = p.Size * 0.5f;
             switch (Shape)
             {

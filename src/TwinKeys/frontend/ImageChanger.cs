@@ -39,6 +39,16 @@ public sealed class ImageChanger : Component
     private void Show(int index)
     {
         Shown = index;
-        if (imgIcon is { } icon && imgSkins[index] is { } skin) skin.ApplyTo(icon.Model);
+        if (imgIcon is not { } icon || imgSkins[index] is not { } skin) return;
+        var model = icon.Model;
+        // A change of skin on the same rig keeps the posed instance: the cycle allocates nothing.
+        if (model.Rig != skin.Rig || model.Instance is not { } instance)
+        {
+            skin.ApplyTo(model);
+            return;
+        }
+        instance.SetSkin(skin.SkinName);
+        instance.ResetToSetupPose();
+        instance.SetAnimation(1, SkinIcon.HeadAnimation, loop: true);
     }
 }

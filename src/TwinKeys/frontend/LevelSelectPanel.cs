@@ -41,6 +41,12 @@ public sealed class LevelSelectPanel : MenuScreen
         {
             list.ItemCount = _levels.Count;
             list.ScrollTo(Math.Max(0, _levels.Count - 1));
+            // Keys start on the most recent level won.
+            Screen.DefaultFocus = null;
+            foreach (var item in list.Items)
+            {
+                if (item is LevelSelectItem row && row.Index == _levels.Count - 1) Screen.DefaultFocus = row.btnPlay;
+            }
         }
         txtEmpty?.SceneObject.SetActive(_levels.Count == 0);
     }

@@ -71,7 +71,7 @@ public static class MainMenuScene
 
         LockScreen.Build(scene);
         var fader = scene.CreateObject("Fader");
-        var screenFader = fader.AddComponent<ScreenFader>();
+        var screenFader = fader.AddComponent(new ScreenFader { Color = Palette.Night });
         screenFader.SetCovered(true);
         fader.AddComponent<ScreenFadeController>().FaderID = menu.FaderID;
     }
@@ -86,10 +86,6 @@ public static class MainMenuScene
     private static void Backdrop(Component canvas)
     {
         var back = Stretched(canvas, "backdrop");
-        var glowA = Shape(back, "glow water", new Vector2(-620f, 60f), new Vector2(900f, 900f), UIImageShape.Circle, new Color(0x3B, 0xA7, 0xFF, 26), outline: 0f);
-        glowA.RaycastTarget = false;
-        var glowB = Shape(back, "glow fire", new Vector2(620f, 60f), new Vector2(900f, 900f), UIImageShape.Circle, new Color(0xFF, 0x5A, 0x3C, 24), outline: 0f);
-        glowB.RaycastTarget = false;
         var hillA = Shape(back, "hill back", new Vector2(-360f, 560f), new Vector2(1500f, 520f), UIImageShape.RoundedRect, new Color(0x24, 0x29, 0x40), outline: 0f);
         hillA.CornerRadius = 260f;
         hillA.RaycastTarget = false;
@@ -125,9 +121,6 @@ public static class MainMenuScene
         // The stage with the two figures and the skin arrows.
         var stage = Shape(root, "stage", new Vector2(0f, -10f), new Vector2(860f, 560f), UIImageShape.RoundedRect, WindowTop, Palette.Night).WithShadow(14f);
         stage.CornerRadius = 48f;
-        var spot = Shape(stage, "spot", new Vector2(0f, -10f), new Vector2(700f, 420f), UIImageShape.RoundedRect, new Color(255, 255, 255, 14), outline: 0f);
-        spot.CornerRadius = 200f;
-        spot.RaycastTarget = false;
         var floor = Shape(stage, "floor", new Vector2(0f, 120f), new Vector2(700f, 36f), UIImageShape.RoundedRect, Palette.StoneDark, Palette.Night, outline: 0f);
         floor.CornerRadius = 20f;
         Figure(stage, "modelCharacter1", new Vector2(-150f, -118f), new Vector2(300f, 440f), FigureScale);
@@ -143,18 +136,17 @@ public static class MainMenuScene
         TextButton(actions, "btnSelectSkin", Vector2.Zero, new Vector2(250f, 84f), Palette.Grass, GrassDeep, "WEAR");
         TextButton(actions, "btnBuySkin", Vector2.Zero, new Vector2(220f, 84f), Palette.Gold, GoldDeep, "GET");
 
-        // Start, or for a while the last win's coins once more.
-        var start = TextButton(root, "btnStart", new Vector2(0f, 0f), new Vector2(560f, 140f), Palette.Grass, GrassDeep, "NO THANKS", UIIconKind.Play);
-        start.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1f), new Vector2(560f, 130f), new Vector2(0f, -120f));
-        start.labelTMP!.SceneObject.Name = "txtCurrentLevel";
-        var lastWin = TextButton(root, "btnLastWinCoin", Vector2.Zero, new Vector2(560f, 130f), Palette.Gold, GoldDeep, "");
-        lastWin.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1f), new Vector2(560f, 130f), new Vector2(0f, -120f));
-        Icon(lastWin, "coin", new Vector2(-170f, -2f), 82f, UIIconKind.Coin, Palette.Gold, GoldDeep);
-        var lastWinText = Text(lastWin, "txtLastWinCoin", new Vector2(10f, -2f), new Vector2(260f, 110f), "0", 66f);
+        // Start, and beside it while it is offered the last win's coins once more (the start button joins after 3 s).
+        var startRow = Row(root, "start row", new Vector2(0.5f, 1f), new Vector2(1200f, 130f), new Vector2(0f, -120f), 28f);
+        var lastWin = TextButton(startRow, "btnLastWinCoin", Vector2.Zero, new Vector2(520f, 130f), Palette.Gold, GoldDeep, "");
+        Icon(lastWin, "coin", new Vector2(-150f, -2f), 82f, UIIconKind.Coin, Palette.Gold, GoldDeep);
+        var lastWinText = Text(lastWin, "txtLastWinCoin", new Vector2(20f, -2f), new Vector2(240f, 110f), "0", 66f);
         lastWinText.Alignment = UITextAlign.Center;
-        Icon(lastWin, "video", new Vector2(190f, -2f), 70f, UIIconKind.Video, Palette.White, GoldDeep);
+        Icon(lastWin, "video", new Vector2(180f, -2f), 70f, UIIconKind.Video, Palette.White, GoldDeep);
         lastWin.labelTMP!.SceneObject.SetActive(false);
         lastWin.SceneObject.SetActive(false);
+        var start = TextButton(startRow, "btnStart", Vector2.Zero, new Vector2(520f, 130f), Palette.Grass, GrassDeep, "NO THANKS", UIIconKind.Play);
+        start.labelTMP!.SceneObject.Name = "txtCurrentLevel";
 
         // Doors to the other screens, down the left side.
         var doors = Row(root, "doors", new Vector2(0f, 0.5f), new Vector2(180f, 800f), new Vector2(44f, 60f), 26f, horizontal: false);

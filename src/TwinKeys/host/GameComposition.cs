@@ -115,6 +115,7 @@ public static class GameComposition
         LevelReportFields.Attach(host);
         MechanismReportFields.Attach(host);
         ReplayCheckpointWatcher.Attach(host);
+        RewardReportFields.Attach(host);
 
         host.Exiting += () =>
         {

@@ -187,6 +187,11 @@ public sealed class GameHost
             SavesProgress = false;
             Log.Warning($"the data folder '{DataDir}' is still in use by another Twin Keys; this run plays without saving");
         }
+        else if (held.IsReadOnly)
+        {
+            SavesProgress = false;
+            Log.Warning($"data folder '{DataDir}' cannot be written; progress will not be saved this run");
+        }
         return held;
     }
 

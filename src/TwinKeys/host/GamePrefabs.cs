@@ -25,7 +25,7 @@ public static class GamePrefabs
             .Color("#ff3ba7ff").Text("label");
         CharacterPrefabs.Register(registry);
         LevelPrefabs.Register(registry);
-        KitPrefabs.Register(registry);
+        KitPrefabs.Register(registry, static (obj, order) => KitCharacterLook.Build(obj, order));
         LevelRigPrefab.Register(registry);
         MechanismPrefabs.Register(registry);
         PlatformPrefabs.Register(registry);

@@ -66,7 +66,7 @@ public static class SceneCatalog
         var session = built.Root.GetComponentInChildren<StickmanManager>(includeInactive: true);
         if (isLevel ?? session is not null) LevelValidation.Validate(built);
         MechanismScene.Prepare(built);
-        MapVisuals.Decorate(built, scene);
+        MapVisuals.Decorate(built, scene, Palette.Ground());
         // A level session gets its screen: the heads-up display, the controls and the panels.
         if (session is not null) LevelPanelsBuilder.Build(scene, session);
     };

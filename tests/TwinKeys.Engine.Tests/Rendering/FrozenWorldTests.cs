@@ -21,7 +21,7 @@ public sealed class FrozenWorldTests
     private int Frame()
     {
         _runtime.RunFrame();
-        _renderer.BeginFrame(Palette.Night);
+        _renderer.BeginFrame(TestColors.Night);
         _scene.Draw(_renderer, _camera);
         _renderer.EndFrame();
         return _renderer.LastFrame.Triangles;

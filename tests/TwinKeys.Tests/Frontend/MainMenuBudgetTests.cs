@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 
 namespace TwinKeys.Tests.Frontend;
 
+[Collection(TimingCollection.Name)]
 public sealed class MainMenuBudgetTests(ITestOutputHelper output)
 {
     private sealed class Menu
@@ -36,6 +37,8 @@ public sealed class MainMenuBudgetTests(ITestOutputHelper output)
     public void The_menu_opens_to_its_first_drawn_frame_within_100_ms_and_then_allocates_nothing_per_frame()
     {
         var menu = new Menu();
+        // Coins enough for a skin: the collection's tile cycles through the skins (and must not allocate doing it).
+        TwinKeys.Core.Config.currentCoins = 90000;
         // The first opening pays for loading code and content; the budget is for an opening after that.
         menu.Runtime.Scenes.LoadNow(MainMenuScene.Name);
         menu.Frame();
@@ -52,6 +55,7 @@ public sealed class MainMenuBudgetTests(ITestOutputHelper output)
 
         // Past the opening, the fireworks and the first celebration.
         for (var i = 0; i < 600; i++) menu.Frame();
+        Assert.True(menu.Panel.imgSkinNoti!.SceneObject.ActiveSelf);
         Assert.Equal(0, menu.Renderer.LastFrame.Placeholders);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 300; i++) menu.Frame();

@@ -104,4 +104,107 @@ public sealed class GameRunTests : GameRunTestBase
         Assert.True(File.Exists(TwinKeys.Engine.ContentPaths.Resolve($"levels/level-{int.Parse(scene.AsSpan(6)):00}.tmj")), scene);
         Assert.Equal("Level 99", report.GetProperty("storedCurrentScene").GetString());
     }
+
+    private static string LevelReplay(int level) => TwinKeys.Engine.ContentPaths.Resolve($"replays/level-{level:00}.tas");
+
+    private static string Settings(string values) => "{\"version\":1,\"values\":{" + values + "}}";
+
+    [Fact]
+    public void A_map_with_a_bad_property_says_so_once_and_exits_as_bad_input()
+    {
+        var map = File.ReadAllText(TwinKeys.Engine.ContentPaths.Resolve("levels/level-01.tmj"));
+        var tileset = TwinKeys.Engine.ContentPaths.Resolve("levels/tiles.tsj");
+        File.Copy(tileset, Temp.File("tiles.tsj"));
+        // The first object with properties gets one its prefab does not have.
+        var at = map.IndexOf("\"properties\": [", StringComparison.Ordinal) + "\"properties\": [".Length;
+        var broken = map.Insert(at, "{\"name\":\"noSuchField\",\"type\":\"int\",\"value\":1},");
+        Assert.NotEqual(map, broken);
+        var path = Temp.Write("broken.tmj", broken);
+
+        var (code, report, errors) = Run($"--headless --map {path} --frames 10 --data-dir {Temp.File("bad-map")}", "bad-map.json");
+
+        Assert.Equal(2, code);
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("error:", StringComparison.Ordinal)).ToArray();
+        var line = Assert.Single(lines);
+        Assert.Contains("broken.tmj", line);
+        Assert.Contains("noSuchField", line);
+        Assert.DoesNotContain("Exception", line);
+        Assert.DoesNotContain("unhandled", errors);
+        Assert.Contains("noSuchField", Assert.Single(report.GetProperty("errors").EnumerateArray()).GetString());
+    }
+
+    [Fact]
+    public void A_level_started_from_the_command_line_logs_its_start()
+    {
+        var (code, report, errors) = Run($"--headless --level 2 --frames 60 --data-dir {Temp.File("start")}", "start.json");
+        Assert.True(code == 0, errors);
+        Assert.Contains("Lv_2_S", report.GetProperty("events").EnumerateArray().Select(e => e.GetString()));
+    }
+
+    [Fact]
+    public void The_state_hash_tells_apart_runs_that_stored_different_progress()
+    {
+        string HashWith(string name, int coins)
+        {
+            var data = Temp.File(name);
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "settings.json"), Settings($"\"LastScene\":{{\"text\":\"Level 1\"}},\"Coin\":{{\"int\":{coins}}}"));
+            var (code, report, errors) = Run($"--headless --scene Main --seed 3 --frames 30 --now 2026-01-01T10:00:00Z --data-dir {data}", name + ".json");
+            Assert.True(code == 0, errors);
+            return report.GetProperty("stateHash").GetString()!;
+        }
+
+        Assert.Equal(HashWith("ten", 10), HashWith("ten-again", 10));
+        Assert.NotEqual(HashWith("ten-b", 10), HashWith("twenty", 20));
+    }
+
+    [Fact]
+    public void Coins_stop_at_the_largest_count_instead_of_wrapping()
+    {
+        var data = Temp.File("rich");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), Settings($"\"Coin\":{{\"int\":{int.MaxValue - 10}}}"));
+        var (code, report, errors) = Run($"--headless --level 1 --input {LevelReplay(1)} --seed 7 --now 2026-01-01T10:00:00Z --data-dir {data}", "rich.json");
+        Assert.True(code == 0, errors);
+        Assert.True(report.GetProperty("won").GetBoolean());
+        Assert.Equal(int.MaxValue, report.GetProperty("coins").GetInt32());
+    }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_costs_one_warning_and_the_run_still_saves()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var data = Temp.File("full-log");
+        Directory.CreateDirectory(data);
+        // Every write to this device fails as on a full disk.
+        File.CreateSymbolicLink(Path.Combine(data, "twinkeys.log"), "/dev/full");
+        var (code, _, errors) = Run($"--headless --level 1 --input {LevelReplay(1)} --seed 7 --now 2026-01-01T10:00:00Z --data-dir {data}", "full-log.json");
+        Assert.True(code == 0, errors);
+        Assert.Single(errors.Split('\n'), l => l.Contains("log file", StringComparison.Ordinal));
+        Assert.Contains("\"Coin\"", File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_waits_and_then_keeps_the_first_ones_progress()
+    {
+        var data = Temp.File("shared");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), Settings("\"Coin\":{\"int\":100}"));
+        var other = TwinKeys.Engine.Storage.DataFolderLock.Acquire(data, TimeSpan.Zero)!;
+        // The other game wins meanwhile and stores its coins before it lets go.
+        var release = Task.Run(async () =>
+        {
+            await Task.Delay(500);
+            File.WriteAllText(Path.Combine(data, "settings.json"), Settings("\"Coin\":{\"int\":1000}"));
+            other.Dispose();
+        });
+        var (code, report, errors) = Run($"--headless --level 1 --input {LevelReplay(1)} --seed 7 --now 2026-01-01T10:00:00Z --data-dir {data}", "shared.json");
+        release.Wait();
+
+        Assert.True(code == 0, errors);
+        Assert.Contains("another Twin Keys is using the data folder", errors);
+        // This run's win is added to what the other game stored, not to what was there when it started.
+        Assert.True(report.GetProperty("won").GetBoolean());
+        Assert.True(report.GetProperty("coins").GetInt32() > 1000);
+    }
 }

@@ -83,6 +83,21 @@ public class HeadlessRunTests
         Assert.Contains(HostCommandLine.UsageLine, errors);
     }
 
+    [Theory]
+    [InlineData("/dev/zero", "not a regular file")]
+    [InlineData("/dev/urandom", "not a regular file")]
+    public void A_replay_that_is_no_regular_file_is_refused_at_once(string path, string fragment)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempFolder();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var (code, errors) = TestScene.Run($"--headless --level 1 --input {path} --data-dir {temp.Path}");
+        Assert.Equal(2, code);
+        Assert.Contains($"error: --input: cannot read '{path}': ", errors);
+        Assert.Contains(fragment, errors);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5));
+    }
+
     [Fact]
     public void An_unhandled_error_exits_with_1_and_is_in_the_report()
     {

@@ -56,7 +56,23 @@ public static class LevelPanelsBuilder
         session.txtLiveCount = hud.txtLiveCount is { } lives ? new HudLabel(lives) : null;
         session.txtMagnetTime = hud.txtMagnetTime is { } magnet ? new HudLabel(magnet) : null;
         session.objMagnet = hud.objMagnet is { } magnetObject ? new HudObject(magnetObject) : null;
+        Characters.ControlledFigureMarker.Create(scene, session);
+        AddScreenFader(scene);
         return panels;
+    }
+
+    /// <summary>
+    /// The level's screen fader, answering the level manager's fades: the level opens from dark when its
+    /// manager fades in, and darkens when it is left.
+    /// </summary>
+    public static ScreenFader AddScreenFader(Scene scene)
+    {
+        var obj = scene.CreateObject("Screen Fader");
+        var fader = obj.AddComponent<ScreenFader>();
+        fader.Color = Palette.Night;
+        obj.AddComponent<TwinKeys.Kit.GUI.ScreenFadeController>();
+        if (scene.FindObjectOfType<TwinKeys.Kit.Managers.LevelManager>(includeInactive: true) is { IntroFadeDuration: > 0f }) fader.SetCovered(true);
+        return fader;
     }
 
     private static void BuildPause(LevelPanels panels, UIRect root)
@@ -84,6 +100,8 @@ public static class LevelPanelsBuilder
 
         Pop(root, window.Rect, 1f);
         panels.pausePanel = root.SceneObject;
+        // Esc already opens and closes the pause panel; the keys move between its controls.
+        KeyScreen(root, "Pause Panel", panels.btnClosePause, back: null);
         root.SceneObject.SetActive(false);
     }
 
@@ -112,6 +130,7 @@ public static class LevelPanelsBuilder
 
         Pop(root, window.Rect, ReviveScale);
         panels.revivePanel = root.SceneObject;
+        KeyScreen(root, "Revive Panel", panels.btnRevive, back: null);
         root.SceneObject.SetActive(false);
     }
 
@@ -124,6 +143,7 @@ public static class LevelPanelsBuilder
         panels.btnCloseGetLive = RoundButton(window, "close", new Vector2(326f, -276f), 88f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
         Pop(root, window.Rect, 1f);
         panels.livePanel = root.SceneObject;
+        KeyScreen(root, "Live Panel", panels.btnGetLive, panels.btnCloseGetLive);
         root.SceneObject.SetActive(false);
     }
 
@@ -135,6 +155,7 @@ public static class LevelPanelsBuilder
         panels.btnCloseGetMagnet = RoundButton(window, "close", new Vector2(326f, -276f), 88f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
         Pop(root, window.Rect, 1f);
         panels.magnetPanel = root.SceneObject;
+        KeyScreen(root, "Magnet Panel", panels.btnGetMagnet, panels.btnCloseGetMagnet);
         root.SceneObject.SetActive(false);
     }
 
@@ -151,6 +172,7 @@ public static class LevelPanelsBuilder
         panels.btnCloseGetSkin = RoundButton(window, "close", new Vector2(356f, -306f), 88f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
         Pop(root, window.Rect, 1f);
         panels.skinPanel = root.SceneObject;
+        KeyScreen(root, "Skin Panel", panels.btnGetSkin, panels.btnCloseGetSkin);
         root.SceneObject.SetActive(false);
     }
 
@@ -176,5 +198,14 @@ public static class LevelPanelsBuilder
         var pop = root.SceneObject.AddComponent<PanelPopIn>();
         pop.window = window;
         pop.restScale = scale;
+    }
+
+    /// <summary>Makes a panel a screen of keyboard and gamepad play: the focus starts on <paramref name="first"/>, and Esc or B presses <paramref name="back"/> when there is one.</summary>
+    private static void KeyScreen(UIRect root, string name, Component? first, UIButton? back)
+    {
+        var screen = root.SceneObject.AddComponent<UIScreen>();
+        screen.ScreenName = name;
+        screen.DefaultFocus = first;
+        if (back is not null) screen.OnBack = back.Click;
     }
 }

@@ -32,9 +32,9 @@ public class StickmanPushable : Pushable, IStickmanPushable
 
     public BoxCollider? collider2D;
 
-    public string? soundFX;
+    public string? soundFX = "push";
 
-    public string? soundDrop;
+    public string? soundDrop = "land";
 
     public AudioSourceHandle audioSource;
 

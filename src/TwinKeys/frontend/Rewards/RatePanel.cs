@@ -56,6 +56,7 @@ public sealed class RatePanel : MenuScreen, IRatePrompt
             coin.Transform.LocalScale = new Vector2(0.1f);
             coin.SetActive(false);
         }
+        RewardEffects.Dress(modelCharacter1, modelCharacter2, Config.currentSkin);
         modelCharacter1?.Model.SetAnimation(0, "win5", loop: true);
         modelCharacter1?.Model.SetAnimation(1, "head_water", loop: true);
         modelCharacter2?.Model.SetAnimation(0, "win", loop: true);

@@ -97,7 +97,7 @@ public sealed class SpinBonusPanel : MenuScreen, ISpinBonusScreen
         if (icon is not null)
         {
             icon.Kind = kind == SpinItem.Lives ? UIIconKind.Heart : UIIconKind.Coin;
-            icon.Color = kind == SpinItem.Lives ? TwinKeys.Engine.Rendering.Palette.Fire : TwinKeys.Engine.Rendering.Palette.Gold;
+            icon.Color = kind == SpinItem.Lives ? Palette.Fire : Palette.Gold;
             icon.SceneObject.SetActive(kind is SpinItem.Coins or SpinItem.Lives);
         }
         SetText(label, "+" + value.ToString(CultureInfo.InvariantCulture));

@@ -43,7 +43,7 @@ public sealed class SpinMorePanel : MenuScreen, ISpinMoreScreen
         _sector = AssetsManager.Current.spinItemDatas.IndexOf(item);
         Bind();
         var kind = item.type == SpinItem.Lives ? UIIconKind.Heart : UIIconKind.Coin;
-        var color = item.type == SpinItem.Lives ? TwinKeys.Engine.Rendering.Palette.Fire : TwinKeys.Engine.Rendering.Palette.Gold;
+        var color = item.type == SpinItem.Lives ? Palette.Fire : Palette.Gold;
         if (imgIcon1 is not null) (imgIcon1.Kind, imgIcon1.Color) = (kind, color);
         if (imgIcon2 is not null) (imgIcon2.Kind, imgIcon2.Color) = (kind, color);
         imgIconSkin?.SceneObject.SetActive(false);

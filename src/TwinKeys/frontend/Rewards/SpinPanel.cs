@@ -95,7 +95,7 @@ public sealed class SpinPanel : MenuScreen
             {
                 imgMileStoneIcons[i].SceneObject.SetActive(kind != SpinItem.Skin);
                 imgMileStoneIcons[i].Kind = kind == SpinItem.Lives ? UIIconKind.Heart : UIIconKind.Coin;
-                imgMileStoneIcons[i].Color = kind == SpinItem.Lives ? TwinKeys.Engine.Rendering.Palette.Fire : TwinKeys.Engine.Rendering.Palette.Gold;
+                imgMileStoneIcons[i].Color = kind == SpinItem.Lives ? Palette.Fire : Palette.Gold;
             }
             if (i < imgMileStoneSkins.Length) imgMileStoneSkins[i].SceneObject.SetActive(kind == SpinItem.Skin);
             var value = m.rewardValues.Length > 0 ? m.rewardValues[0] : 0;

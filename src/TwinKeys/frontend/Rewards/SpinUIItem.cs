@@ -20,7 +20,7 @@ public sealed class SpinUIItem : Component
         {
             imgIcon.SceneObject.SetActive(!skin);
             imgIcon.Kind = sector.type == SpinItem.Lives ? UIIconKind.Heart : UIIconKind.Coin;
-            imgIcon.Color = sector.type == SpinItem.Lives ? TwinKeys.Engine.Rendering.Palette.Fire : TwinKeys.Engine.Rendering.Palette.Gold;
+            imgIcon.Color = sector.type == SpinItem.Lives ? Palette.Fire : Palette.Gold;
         }
         if (txtValue is not null) txtValue.Text = skin ? "Skin" : "+" + sector.value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

@@ -1,6 +1,9 @@
-namespace TwinKeys.Engine.Rendering;
+using TwinKeys.Engine.Rendering;
 
-/// <summary>The game's small palette; everything drawn picks from here or derives from it.</summary>
+// In the game's root namespace, so every part of the game sees it without a using.
+namespace TwinKeys;
+
+/// <summary>The game's small palette; everything the game draws picks from here or derives from it.</summary>
 public static class Palette
 {
     public static readonly Color Water = new(0x3B, 0xA7, 0xFF);
@@ -25,6 +28,15 @@ public static class Palette
     public static readonly Color Sky = new(0x2A, 0x30, 0x4A);
     public static readonly Color White = new(0xFF, 0xFF, 0xFF);
 
-    /// <summary>Placeholder for content that failed to load; meant to be noticed.</summary>
-    public static readonly Color Missing = new(0xFF, 0x00, 0xFF);
+    /// <summary>The game's finished ground: stone blocks with a grass edge, in the palette's tones.</summary>
+    public static Tileset Ground() => new()
+    {
+        Stone = Stone,
+        InnerStone = StoneDark,
+        Mortar = new Color(0x38, 0x3C, 0x4B),
+        Highlight = StoneLight,
+        Grass = Grass,
+        GrassShade = new Color(0x4E, 0xA0, 0x3E),
+        Outline = Outline,
+    };
 }

@@ -4,12 +4,13 @@ using TwinKeys.Engine.Animation;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Engine.Rigs;
 using TwinKeys.Kit.Characters;
+using TwinKeys.Kit.Prefabs;
 
-namespace TwinKeys.Kit.Prefabs;
+namespace TwinKeys.Core.Characters;
 
 /// <summary>
-/// The drawn body of a map character: the stick-figure rig in the skin of its swap order (water for order 0,
-/// fire for order 1), or plain outlined shapes when the rig cannot be read. Each frame it feeds the figure's
+/// The game's dress for the kit's map characters: the stick-figure rig in the skin of its swap order (water
+/// for order 0, fire for order 1), or plain outlined shapes when the rig cannot be read. Each frame it feeds the figure's
 /// animator from the character's movement, and it dims the figure while the character is dead.
 /// </summary>
 public sealed class KitCharacterLook : Component
