@@ -9,9 +9,8 @@ namespace TwinKeys.Core.Settings;
 /// <summary>
 /// The settings screen: music and effects levels, full screen, the on-screen controls, and a key for every
 /// action. Each change is stored and applied at once. Mouse: drag the sliders, click a line. Keyboard and
-/// pad: the screen is a navigation screen, so up and down pick a line and confirm works it; left and right
-/// change it here, and pause closes it (or stops waiting for a key). A key line waits for the next key
-/// pressed; a key another action uses is refused and said so.
+/// pad: up and down pick a line, left and right change it, confirm works it, pause closes (or stops waiting
+/// for a key); the screen reads these keys itself, since left and right work its lines rather than move the focus. A key line waits for the next key pressed; a key another action uses is refused and said so.
 /// </summary>
 public sealed class SettingsScreen : Component
 {
@@ -23,9 +22,9 @@ public sealed class SettingsScreen : Component
 
     private int _focus;
     private int _capturing = -1;
+    private float _lastMoveY;
     private float _lastMoveX;
     private long _openedFrame = -1;
-    private long _captureEndedFrame = -1;
 
     public event Action? Closed;
 
@@ -34,19 +33,8 @@ public sealed class SettingsScreen : Component
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
-    /// <summary>The line that keyboard and pad presses work: the navigation's focus when it is on a line.</summary>
-    public int Focus
-    {
-        get
-        {
-            var focused = UINavigation.Of(Runtime).Focused;
-            for (var i = 0; i < rows.Count; i++)
-            {
-                if (focused is not null && ReferenceEquals(rows[i].Button, focused)) return i;
-            }
-            return _focus;
-        }
-    }
+    /// <summary>The line that keyboard and pad presses work.</summary>
+    public int Focus => _focus;
 
     /// <summary>True while a key line waits for its key.</summary>
     public bool Capturing => _capturing >= 0;
@@ -109,24 +97,8 @@ public sealed class SettingsScreen : Component
         return ok;
     }
 
-    /// <summary>The navigation's back action: stops waiting for a key, else closes.</summary>
-    public void Back()
-    {
-        if (_capturing >= 0) StopCapture();
-        else if (_captureEndedFrame != Time.FrameCount) Close();
-    }
-
-    private void StopCapture()
-    {
-        _capturing = -1;
-        _captureEndedFrame = Time.FrameCount;
-        txtMessage?.SetText("");
-        Refresh();
-    }
-
     protected override void OnStart()
     {
-        if (GetComponent<UIScreen>() is { } nav) nav.OnBack = Back;
         for (var i = 0; i < rows.Count; i++)
         {
             var index = i;
@@ -151,19 +123,42 @@ public sealed class SettingsScreen : Component
         if (Time.FrameCount == _openedFrame) return;
         if (_capturing >= 0)
         {
-            if (input.KeyPressed == InputKey.Escape) StopCapture();
-            else if (input.KeyPressed != InputKey.None) Bind(input.KeyPressed);
+            if (input.KeyPressed == InputKey.Escape || (input.Pause.Down && input.KeyPressed == InputKey.None))
+            {
+                _capturing = -1;
+                txtMessage?.SetText("");
+                Refresh();
+            }
+            else if (input.KeyPressed != InputKey.None)
+            {
+                Bind(input.KeyPressed);
+            }
             return;
         }
+        if (input.Pause.Down)
+        {
+            Close();
+            return;
+        }
+        var y = input.MoveY;
+        if (y > 0.5f && _lastMoveY <= 0.5f) MoveFocus(-1);
+        else if (y < -0.5f && _lastMoveY >= -0.5f) MoveFocus(1);
+        _lastMoveY = y;
         var x = input.MoveX;
         if (x > 0.5f && _lastMoveX <= 0.5f) Step(1);
         else if (x < -0.5f && _lastMoveX >= -0.5f) Step(-1);
         _lastMoveX = x;
+        if (input.Confirm.Down) Activate(_focus);
+    }
+
+    private void MoveFocus(int by)
+    {
+        _focus = (_focus + by + rows.Count) % rows.Count;
+        Refresh();
     }
 
     private void Step(int direction)
     {
-        _focus = Focus;
         var row = rows[_focus];
         if (row.Slider is { } slider) slider.SetValue(slider.Value + direction * SliderStep);
         else if (row.Kind is SettingsRowKind.Fullscreen or SettingsRowKind.OnScreenControls) Activate(_focus);
@@ -184,6 +179,8 @@ public sealed class SettingsScreen : Component
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
+            row.Face.OutlineColor = i == _focus ? Palette.Gold : Palette.Outline;
+            row.Face.OutlineWidth = i == _focus ? 5f : 2f;
             switch (row.Kind)
             {
                 case SettingsRowKind.MusicVolume:

@@ -24,8 +24,10 @@ public static class SettingsScreenBuilder
         root.SceneObject.AddComponent<UIImage>().Color = Dim;
         var window = Window(root, "window", new Vector2(0f, 44f), new Vector2(1100f, 992f), "SETTINGS", out _);
         var screen = root.SceneObject.AddComponent<SettingsScreen>();
+        // On top of the pause panel or the menu it takes the keys itself: left and right work its lines.
         var nav = root.SceneObject.AddComponent<UIScreen>();
         nav.ScreenName = "Settings";
+        nav.HandlesOwnKeys = true;
 
         var y = -392f;
         Slider(screen, window, "Music", SettingsRowKind.MusicVolume, ref y);
@@ -38,7 +40,6 @@ public static class SettingsScreenBuilder
         var close = RoundButton(window, "close", new Vector2(514f, -460f), 92f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
         var closeFace = close.GetComponent<UIImage>()!;
         screen.rows.Add(new SettingsRow(SettingsRowKind.Close, closeFace, screen.txtMessage, close, null));
-        nav.DefaultFocus = screen.rows[0].Button;
         root.SceneObject.SetActive(false);
         return screen;
     }
