@@ -2,6 +2,7 @@ using TwinKeys.Core;
 using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Kit.Prefabs;
+using TwinKeys.Level.Enemies;
 using TwinKeys.Level.Mechanisms;
 using TwinKeys.Level.Platforms;
 using TwinKeys.Level.Rig;
@@ -29,6 +30,7 @@ public static class GamePrefabs
         MechanismPrefabs.Register(registry);
         PlatformPrefabs.Register(registry);
         TrapPrefabs.Register(registry);
+        EnemyPrefabs.Register(registry);
         return registry;
     }
 }
