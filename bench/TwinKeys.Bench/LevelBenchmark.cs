@@ -1,85 +1,68 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using TwinKeys.Engine;
-using TwinKeys.Engine.Input;
-using TwinKeys.Host;
 
 namespace TwinKeys.Bench;
 
 /// <summary>
-/// Level 5 — both figures, every object, the HUD — played from its own replay: one frame, and a whole
-/// level load (map, prefabs, characters, panels). <see cref="Measure"/> gives the Stopwatch figures
-/// without the harness: <c>dotnet run -c Release -- level</c>.
+/// Level 5 — both figures, every object, the HUD — played from its own replay through the game's own set-up:
+/// one frame of the level (a won level is loaded again, so no call measures a menu), and a load of the level in
+/// the same runtime, as the game loads one level after another. <see cref="Measure"/> gives the Stopwatch
+/// figures without the harness: <c>dotnet run -c Release -- level</c>.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBenchmark
 {
-    public const string Scene = "Level 5";
-
-    private GameRuntime _runtime = null!;
-    private ReplayInputSource _replay = null!;
+    private LevelRun _run = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = NewRuntime();
-        _replay = new ReplayInputSource(ReplayFile.Load(ContentPaths.Resolve("replays/level-05.tas")));
-        _runtime.ReadInput = () => _runtime.Input.Update(_replay);
-        _runtime.Scenes.LoadNow(Scene);
-        for (var i = 0; i < 120; i++) _runtime.RunFrame();
+        _run = new LevelRun(5, "replays/level-05.tas");
+        for (var i = 0; i < 120; i++) _run.Frame();
     }
 
     [Benchmark]
-    public void Frame()
-    {
-        if (_replay.Finished) _replay.Rewind();
-        _runtime.RunFrame();
-    }
+    public void Frame() => _run.Frame();
 
     [Benchmark]
-    public void Load() => NewRuntime().Scenes.LoadNow(Scene);
+    public void Load() => _run.Restart();
 
-    private static GameRuntime NewRuntime()
+    /// <summary>Frame median, 95th percentile and worst (ms) and bytes allocated over every level frame of two
+    /// play-throughs after the first second of each; median load time in one runtime (ms).</summary>
+    internal static (FrameStats Frames, double LoadMedian) Measure()
     {
-        var runtime = new GameRuntime(seed: 1);
-        runtime.MakeCurrent();
-        SceneCatalog.Register(runtime.Scenes, GamePrefabs.Create());
-        return runtime;
-    }
-
-    /// <summary>Median and worst frame (ms) and bytes allocated over 600 frames mid-replay; median load time (ms).</summary>
-    public static (double FrameMedian, double FrameWorst, long Bytes, double LoadMedian) Measure()
-    {
-        // Warm the code up on a first play-through; measure a fresh one before its win (frame ~980).
-        for (var round = 0; round < 4; round++)
-        {
-            var warm = new LevelBenchmark();
-            warm.Setup();
-            for (var i = 0; i < 800; i++) warm._runtime.RunFrame();
-        }
-        var bench = new LevelBenchmark();
-        bench.Setup();
-        var times = new double[600];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < times.Length; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            bench.Frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (bench._runtime.Scenes.ActiveSceneName != Scene) throw new InvalidOperationException("the level ended before the measurement did");
-        Array.Sort(times);
+        var run = new LevelRun(5, "replays/level-05.tas");
+        // Warm the code up on whole play-throughs, as the harness's warm-up does.
+        for (var round = 0; round < 4; round++) PlayThrough(run, null);
+        var stats = new FrameStats();
+        for (var round = 0; round < 2; round++) PlayThrough(run, stats);
 
         var loads = new double[15];
-        for (var i = 0; i < 5; i++) bench.Load();
+        for (var i = 0; i < 5; i++) run.Restart();
         for (var i = 0; i < loads.Length; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            bench.Load();
+            run.Restart();
             loads[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         Array.Sort(loads);
-        return (times[times.Length / 2], times[^1], bytes, loads[loads.Length / 2]);
+        return (stats, loads[loads.Length / 2]);
+    }
+
+    /// <summary>Plays the level once from its start; frames after the first second go into <paramref name="stats"/>.</summary>
+    internal static void PlayThrough(LevelRun run, FrameStats? stats, int skip = 60)
+    {
+        run.Restart();
+        for (var frame = 0; run.InLevel; frame++)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            run.Runtime.RunFrame();
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            // The frame that starts the next scene's load is a load, not a level frame.
+            if (stats is null || frame < skip || run.Runtime.Scenes.ActiveSceneName != run.Scene) continue;
+            stats.Add(ms, bytes);
+        }
     }
 }

@@ -25,9 +25,13 @@ internal static class Animations
         ["scare"] = Scare().Build(),
         ["scare2"] = Scare2().Build(),
         ["cheer"] = Cheer().Build(),
+        ["lose"] = Lose().Build(),
         ["head_water"] = HeadWater().Build(),
         ["head_fire"] = HeadFire().Build(),
         ["magnet_hold"] = MagnetHold().Build(),
+        ["spin1"] = Spin1().Build(),
+        ["spin2"] = Spin2().Build(),
+        ["victory"] = Victory().Build(),
     };
 
     // Breathing: the body sinks a little and the arms and head follow a beat later.
@@ -272,6 +276,26 @@ internal static class Animations
         .Rot("head", Ease, (0, 8), (0.2, 2), (0.4, 8), (0.6, 2), (0.8, 8))
         .Face("happy", "open");
 
+    // A lost level: shoulders dropped, head hanging, a slow sigh that lifts and sinks the chest, and a
+    // glance up now and then; the arms hang a little in front of the body.
+    private static Anim Lose()
+    {
+        const double P = 3.2;
+        return new Anim(P)
+            .Crouch(Ease, (0, 6), (1.2, 10), (2.2, 6), (P, 6))
+            .Rot("torso", Ease, (0, -10), (1.2, -14), (2.2, -9), (P, -10))
+            .Rot("head", Ease, (0, -22), (1.2, -26), (2.2, -24), (2.5, -8), (2.8, -22), (P, -22))
+            .Rot("armUpperF", Ease, (0, -8), (1.2, -4), (P, -8))
+            .Rot("armLowerF", Ease, (0, 10), (1.2, 16), (P, 10))
+            .Rot("armUpperB", Ease, (0, 8), (1.2, 4), (P, 8))
+            .Rot("armLowerB", Ease, (0, 12), (1.2, 18), (P, 12))
+            .Scale("hair", Ease, (0, 1, 0.9), (1.2, 1.04, 0.84), (P, 1, 0.9))
+            .Rot("cape", Ease, (0, 4), (1.6, -2), (P, 4))
+            .Show("eyeB", (0, "closed"), (2.4, "open"), (2.9, "closed"))
+            .Show("eyeF", (0, "closed"), (2.4, "open"), (2.9, "closed"))
+            .Show("mouth", (0, "frown"));
+    }
+
     // Head-only loops for the upper track: the drop wobbles like water; the flame flickers.
     private static Anim HeadWater() => new Anim(1.2)
         .Rot("head", Ease, (0, 0), (0.3, -6), (0.6, 0), (0.9, 6), (1.2, 0))
@@ -292,6 +316,49 @@ internal static class Animations
         .Rot("armLowerF", Ease, (0, 14), (0.5, 22), (1.0, 14))
         .Rot("armUpperB", Ease, (0, -140), (0.5, -134), (1.0, -140))
         .Rot("armLowerB", Ease, (0, -16), (0.5, -24), (1.0, -16));
+
+    // Spin 1: bouncing on the spot, both fists pumping in turn, eyes on the wheel.
+    private static Anim Spin1() => new Anim(0.6)
+        .Move("hip", Ease, (0, 0, -0.04), (0.15, 0, 0.04), (0.3, 0, -0.04), (0.45, 0, 0.04), (0.6, 0, -0.04))
+        .Rot("thighF", Ease, (0, 20), (0.15, 12), (0.3, 20), (0.45, 12), (0.6, 20))
+        .Rot("shinF", Ease, (0, -30), (0.15, -14), (0.3, -30), (0.45, -14), (0.6, -30))
+        .Rot("thighB", Ease, (0, -12), (0.15, -6), (0.3, -12), (0.45, -6), (0.6, -12))
+        .Rot("shinB", Ease, (0, -20), (0.15, -8), (0.3, -20), (0.45, -8), (0.6, -20))
+        .Rot("armUpperF", Out, (0, 70), (0.15, 128), (0.3, 70), (0.6, 70))
+        .Rot("armLowerF", Ease, (0, 90), (0.15, 20), (0.3, 90), (0.6, 90))
+        .Rot("armUpperB", Out, (0, -70), (0.3, -70), (0.45, -128), (0.6, -70))
+        .Rot("armLowerB", Ease, (0, -90), (0.3, -90), (0.45, -20), (0.6, -90))
+        .Rot("head", Ease, (0, 8), (0.3, 12), (0.6, 8))
+        .Face("happy", "open");
+
+    // Spin 2: hands clasped under the chin, rocking on the heels, hoping.
+    private static Anim Spin2() => new Anim(1.0)
+        .Move("hip", Ease, (0, -0.03, -0.02), (0.5, 0.03, -0.04), (1.0, -0.03, -0.02))
+        .Rot("torso", Ease, (0, 5), (0.5, -5), (1.0, 5))
+        .Rot("thighF", Ease, (0, 10), (0.5, 16), (1.0, 10))
+        .Rot("shinF", Ease, (0, -10), (0.5, -18), (1.0, -10))
+        .Rot("thighB", Ease, (0, -10), (0.5, -4), (1.0, -10))
+        .Rot("shinB", Ease, (0, -6), (0.5, -12), (1.0, -6))
+        .Rot("armUpperF", Ease, (0, 40), (0.5, 46), (1.0, 40))
+        .Rot("armLowerF", Ease, (0, 120), (0.5, 126), (1.0, 120))
+        .Rot("armUpperB", Ease, (0, -40), (0.5, -46), (1.0, -40))
+        .Rot("armLowerB", Ease, (0, -120), (0.5, -126), (1.0, -120))
+        .Rot("head", Ease, (0, -6), (0.5, 8), (1.0, -6))
+        .Face("happy", "smile");
+
+    // Victory: a crouch, one big leap with both arms flung up, and a landing; played once.
+    private static Anim Victory() => new Anim(1.0)
+        .Move("hip", Ease, (0, 0, 0), (0.2, 0, -0.16), (0.5, 0, 0.42), (0.8, 0, -0.08), (1.0, 0, 0))
+        .Rot("thighF", Ease, (0, 0), (0.2, 40), (0.5, -6), (0.8, 30), (1.0, 0))
+        .Rot("shinF", Ease, (0, 0), (0.2, -70), (0.5, -10), (0.8, -50), (1.0, 0))
+        .Rot("thighB", Ease, (0, 0), (0.2, 36), (0.5, -12), (0.8, 26), (1.0, 0))
+        .Rot("shinB", Ease, (0, 0), (0.2, -66), (0.5, -6), (0.8, -46), (1.0, 0))
+        .Rot("armUpperF", Out, (0, 20), (0.2, -10), (0.5, 150), (0.8, 130), (1.0, 20))
+        .Rot("armUpperB", Out, (0, -20), (0.2, 10), (0.5, -150), (0.8, -130), (1.0, -20))
+        .Rot("armLowerF", Ease, (0, 10), (0.5, -10), (1.0, 10))
+        .Rot("armLowerB", Ease, (0, -10), (0.5, 10), (1.0, -10))
+        .Rot("head", Ease, (0, 0), (0.2, -8), (0.5, 12), (1.0, 0))
+        .Face("happy", "open");
 
     private static (double T, double V)[] Tremble(double duration, double centre, double amplitude, double step)
     {

@@ -35,6 +35,30 @@ public sealed class RaylibInputSource : IInputSource
         _gamepad = gamepad;
         _keys = new KeyboardKey[ActionCount][];
         _buttons = new GamepadButton[ActionCount][];
+        Bind(bindings);
+        bindings.Changed += () => Bind(bindings);
+        foreach (var key in Enum.GetValues<InputKey>())
+        {
+            if (key == InputKey.None) continue;
+            if (RaylibKeys.IsGamepad(key))
+            {
+                var button = RaylibKeys.Gamepad(key);
+                if (button != GamepadButton.Unknown) _padKeys.Add((button, key));
+                continue;
+            }
+            var code = (int)RaylibKeys.Keyboard(key);
+            if (code > 0 && code < KeyCodeCount && _keysByCode[code] == InputKey.None) _keysByCode[code] = key;
+        }
+    }
+
+    private readonly InputKey[] _keysByCode = new InputKey[KeyCodeCount];
+    private readonly List<(GamepadButton Button, InputKey Key)> _padKeys = new();
+    private InputKey _rawPressed;
+
+    // A rebinding in the settings reaches the device at once.
+    private void Bind(KeyboardBindings bindings)
+    {
+        Array.Clear(_actionsByKeyCode);
         for (int action = 0; action < ActionCount; action++)
         {
             var keys = new List<KeyboardKey>();
@@ -63,10 +87,15 @@ public sealed class RaylibInputSource : IInputSource
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if ((uint)code < KeyCodeCount) _tappedActions |= _actionsByKeyCode[code];
+            if ((uint)code < KeyCodeCount && _rawPressed == InputKey.None) _rawPressed = _keysByCode[code];
             if (code >= (int)KeyboardKey.F1 && code <= (int)KeyboardKey.F12) WindowKeys.Press(InputKey.F1 + (code - (int)KeyboardKey.F1));
         }
         if (Raylib.IsGamepadAvailable(_gamepad))
         {
+            foreach (var (button, key) in _padKeys)
+            {
+                if (_rawPressed == InputKey.None && Raylib.IsGamepadButtonPressed(_gamepad, button)) _rawPressed = key;
+            }
             for (int action = 0; action < ActionCount; action++)
             {
                 foreach (var button in _buttons[action])
@@ -95,6 +124,8 @@ public sealed class RaylibInputSource : IInputSource
             y -= DeadZone(Raylib.GetGamepadAxisMovement(_gamepad, GamepadAxis.LeftY));
         }
         frame.AddMove(x, y);
+        if (_rawPressed != InputKey.None) frame.PressKey(_rawPressed);
+        _rawPressed = InputKey.None;
 
         Button(frame, InputAction.Jump, InputButton.Jump, pad);
         Button(frame, InputAction.Swap, InputButton.Swap, pad);

@@ -51,6 +51,15 @@ public sealed class RaylibWindow : IDisposable
 
     public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    /// <summary>True while the window fills the screen (borderless).</summary>
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches to or from full screen; asking for the current state does nothing.</summary>
+    public static void SetFullscreen(bool on)
+    {
+        if (on != IsFullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
     public void BeginDraw(DrawColor background)
     {
         if (!_keepLastFrame)

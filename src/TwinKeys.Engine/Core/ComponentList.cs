@@ -28,6 +28,16 @@ internal sealed class ComponentList
         if (_walking == 0) Sweep();
     }
 
+    /// <summary>Empties a slot found by a walk, without searching for it: a walk that removes every item it
+    /// visits (the first-frame queue) stays linear.</summary>
+    public void RemoveAt(int index)
+    {
+        if (_items[index] is null) return;
+        _items[index] = null;
+        _holes++;
+        if (_walking == 0) Sweep();
+    }
+
     /// <summary>Number of slots to walk now; slots past it were added during the walk.</summary>
     public int BeginWalk()
     {

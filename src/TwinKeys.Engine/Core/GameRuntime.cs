@@ -19,6 +19,7 @@ public sealed class GameRuntime
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<Transform> _scratchChildren = new();
+    private readonly List<string> _loggedErrors = new();
     private float _physicsAccumulator;
 
     public GameRuntime(int? seed = null, WallClock? clock = null)
@@ -76,6 +77,20 @@ public sealed class GameRuntime
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>How far the game time waiting in the accumulator is into the next physics step, 0 to 1.</summary>
+    internal float PhysicsStepFraction => Math.Clamp(_physicsAccumulator / GameTime.PhysicsStep, 0f, 1f);
+
+    /// <summary>Errors logged on this runtime's thread while it was current, oldest first (at most 200): this run's errors.</summary>
+    public IReadOnlyList<string> LoggedErrors => _loggedErrors;
+
+    /// <summary>Whether log lines written now belong to this run: its own, or from a thread that runs no game.</summary>
+    public bool OwnsLogLine => !HasCurrent || ReferenceEquals(_current, this);
+
+    internal void NoteError(string message)
+    {
+        if (_loggedErrors.Count < Log.MaxKeptErrors) _loggedErrors.Add(message);
+    }
+
     /// <summary>
     /// Runs one frame of 1/60 s real time. The order of its phases is the contract every component
     /// relies on; keep it in this one method.
@@ -102,6 +117,7 @@ public sealed class GameRuntime
             Time.InPhysicsStep = false;
             Time.PhysicsStepCount++;
             Sequences.ResumePhysicsWaits();
+            Physics.Smoothing.RecordStep(Time.PhysicsStepCount);
         }
 
         // 4. Every-frame step.

@@ -47,10 +47,16 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>
+    /// Game time stands still from the next frame on, whatever <see cref="TimeScale"/> says (something full-screen
+    /// covers the game). Kept apart from the scale so that a pause or unpause meanwhile is not lost.
+    /// </summary>
+    public bool Held { get; set; }
+
     internal void BeginFrame()
     {
         UnscaledDeltaTime = FrameDuration;
-        DeltaTime = FrameDuration * _timeScale;
+        DeltaTime = Held ? 0f : FrameDuration * _timeScale;
         UnscaledTime += UnscaledDeltaTime;
         Time += DeltaTime;
     }

@@ -80,7 +80,7 @@ internal sealed class Lifecycle
         {
             var c = StartQueue[i];
             if (c is null) continue;
-            StartQueue.Remove(c);
+            StartQueue.RemoveAt(i);
             c.StartQueued = false;
             if (!c.Live || c.Started) continue;
             c.Started = true;

@@ -1,14 +1,16 @@
 namespace TwinKeys.Engine;
 
 /// <summary>
-/// The one log of the process. Lines go to every registered sink; errors are also kept so the host
-/// can put them in its exit report. Logging is for events, never for per-frame chatter.
+/// The one log of the process. Lines go to every registered sink; errors are also kept, for the process
+/// and for the runtime current on the logging thread (<see cref="GameRuntime.LoggedErrors"/>), so a host
+/// reports its own run's errors. Logging is for events, never for per-frame chatter, and it never
+/// throws, whatever its sinks do.
 /// </summary>
 public static class Log
 {
     private static readonly List<Action<LogLevel, string>> Sinks = new();
     private static readonly List<string> RecentErrors = new();
-    private const int MaxKeptErrors = 200;
+    internal const int MaxKeptErrors = 200;
     private static readonly object Gate = new();
 
     /// <summary>Lowest level that reaches the sinks.</summary>
@@ -47,9 +49,24 @@ public static class Log
     {
         lock (Gate)
         {
-            if (level == LogLevel.Error && RecentErrors.Count < MaxKeptErrors) RecentErrors.Add(message);
+            if (level == LogLevel.Error)
+            {
+                if (RecentErrors.Count < MaxKeptErrors) RecentErrors.Add(message);
+                if (GameRuntime.HasCurrent) GameRuntime.Current.NoteError(message);
+            }
             if (level < MinimumLevel) return;
-            foreach (var sink in Sinks) sink(level, message);
+            foreach (var sink in Sinks)
+            {
+                try
+                {
+                    sink(level, message);
+                }
+                catch (Exception)
+                {
+                    // Logging never throws into the code that logs: a sink that cannot write (a full
+                    // disk, a closed console) loses this line and the others still get it.
+                }
+            }
         }
     }
 }

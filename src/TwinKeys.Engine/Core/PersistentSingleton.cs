@@ -6,32 +6,39 @@ namespace TwinKeys.Engine;
 /// </summary>
 public abstract class PersistentSingleton<T> : Component where T : PersistentSingleton<T>
 {
-    [ThreadStatic]
-    private static T? _instance;
+    // Kept in the run's state, not in a static: a dropped runtime takes its instance with it.
+    private sealed class Slot
+    {
+        public T? Value;
+    }
 
-    public static bool HasInstance => Alive(_instance);
+    private static T? Current => GameRuntime.HasCurrent ? GameRuntime.Current.State.Get<Slot>().Value : null;
+
+    public static bool HasInstance => Alive(Current);
 
     /// <summary>The kept instance; null before one has been created.</summary>
-    public static T? Instance => Alive(_instance) ? _instance : null;
+    public static T? Instance => Current is { } kept && Alive(kept) ? kept : null;
 
     /// <summary>True on a later copy that is about to destroy itself.</summary>
     protected bool IsDuplicate { get; private set; }
 
     protected override void OnCreate()
     {
-        if (Alive(_instance) && !ReferenceEquals(_instance, this))
+        var slot = Runtime.State.Get<Slot>();
+        if (Alive(slot.Value) && !ReferenceEquals(slot.Value, this))
         {
             IsDuplicate = true;
             SceneObject.Destroy();
             return;
         }
-        _instance = (T)this;
+        slot.Value = (T)this;
         SceneObject.MarkPersistent();
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        var slot = Runtime.State.Get<Slot>();
+        if (ReferenceEquals(slot.Value, this)) slot.Value = null;
     }
 
     private static bool Alive(T? candidate)

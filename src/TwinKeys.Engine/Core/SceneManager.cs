@@ -104,9 +104,10 @@ public sealed class SceneManager
         {
             _list[index].Builder(scene);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not Maps.MapLoadException)
         {
             // A scene that cannot be built is a content fault: report it and leave what was built.
+            // A map's own error already names its file and entry; whoever catches it reports it once.
             Log.Error($"scene \"{name}\" failed to build: {e.Message}");
             throw;
         }

@@ -6,24 +6,29 @@ namespace TwinKeys.Engine;
 /// </summary>
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>, new()
 {
-    [ThreadStatic]
-    private static T? _instance;
+    // Kept in the run's state, not in a static: a dropped runtime takes its instance with it.
+    private sealed class Slot
+    {
+        public T? Value;
+    }
 
-    public static bool HasInstance => Alive(_instance) || GameRuntime.HasCurrent && GameRuntime.Current.Scenes.Active.FindObjectOfType<T>(true) is not null;
+    public static bool HasInstance => GameRuntime.HasCurrent
+        && (Alive(GameRuntime.Current.State.Get<Slot>().Value) || GameRuntime.Current.Scenes.Active.FindObjectOfType<T>(true) is not null);
 
     public static T Instance
     {
         get
         {
-            if (Alive(_instance)) return _instance!;
             var runtime = GameRuntime.Current;
-            _instance = runtime.Scenes.Active.FindObjectOfType<T>(true);
-            if (_instance is null)
+            var slot = runtime.State.Get<Slot>();
+            if (Alive(slot.Value)) return slot.Value!;
+            slot.Value = runtime.Scenes.Active.FindObjectOfType<T>(true);
+            if (slot.Value is null)
             {
                 var obj = runtime.Scenes.Active.CreateObject(typeof(T).Name);
-                _instance = obj.AddComponent<T>();
+                slot.Value = obj.AddComponent<T>();
             }
-            return _instance;
+            return slot.Value;
         }
     }
 
@@ -32,12 +37,14 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
 
     protected override void OnCreate()
     {
-        if (!Alive(_instance)) _instance = (T)this;
+        var slot = Runtime.State.Get<Slot>();
+        if (!Alive(slot.Value)) slot.Value = (T)this;
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        var slot = Runtime.State.Get<Slot>();
+        if (ReferenceEquals(slot.Value, this)) slot.Value = null;
     }
 
     private static bool Alive(T? candidate)

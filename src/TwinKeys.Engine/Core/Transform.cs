@@ -186,6 +186,18 @@ public sealed class Transform
         SceneObject.OnParentChanged();
     }
 
+    /// <summary>This transform's position among its parent's children (0 first); −1 at the top of a scene.</summary>
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? -1;
+
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped), which is the order they draw and lay out in.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is not { } parent) return;
+        var list = parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
     public bool IsChildOf(Transform other)
     {
         for (var p = Parent; p is not null; p = p.Parent)

@@ -32,6 +32,13 @@ public sealed class InputFrame
     private bool _rawPointerTapped;
     private bool _building;
 
+    /// <summary>
+    /// The controls that get through from every source; the others read as released and their axis side as 0.
+    /// The pointer and UI clicks always get through. A hint that teaches one control sets it; it stays until set
+    /// back to <see cref="InputControls.All"/>.
+    /// </summary>
+    public InputControls Allowed { get; set; } = InputControls.All;
+
     /// <summary>Frames completed since creation or <see cref="Reset"/>; the first filled frame is 1.</summary>
     public long Number { get; private set; }
 
@@ -56,6 +63,9 @@ public sealed class InputFrame
     /// <summary>A press of the pointer ended this frame.</summary>
     public bool PointerClicked => Pointer.Up;
 
+    /// <summary>The first key or pad button pressed since the last frame, whatever it is bound to; <see cref="InputKey.None"/> when none (replays press none).</summary>
+    public InputKey KeyPressed { get; private set; }
+
     /// <summary>UI clicks of this frame in canvas coordinates.</summary>
     public UiClickList Clicks { get; } = new();
 
@@ -78,6 +88,7 @@ public sealed class InputFrame
         _rawPointerHeld = false;
         _rawPointerTapped = false;
         Clicks.Clear();
+        KeyPressed = InputKey.None;
         _building = true;
     }
 
@@ -86,6 +97,12 @@ public sealed class InputFrame
     {
         if (float.IsFinite(x)) _rawMoveX += x;
         if (float.IsFinite(y)) _rawMoveY += y;
+    }
+
+    /// <summary>A device key went down (for a screen that asks which key to bind); the first one of a frame is kept.</summary>
+    public void PressKey(InputKey key)
+    {
+        if (KeyPressed == InputKey.None) KeyPressed = key;
     }
 
     /// <summary>The button is held now.</summary>
@@ -117,14 +134,16 @@ public sealed class InputFrame
         if (!_building) throw new InvalidOperationException("InputFrame.End without Begin.");
         _building = false;
 
-        MoveX = Math.Clamp(_rawMoveX, -1f, 1f);
-        MoveY = Math.Clamp(_rawMoveY, -1f, 1f);
+        var allowed = Allowed;
+        MoveX = Gate(Math.Clamp(_rawMoveX, -1f, 1f), allowed, InputControls.MoveLeft, InputControls.MoveRight);
+        MoveY = Gate(Math.Clamp(_rawMoveY, -1f, 1f), allowed, InputControls.MoveDown, InputControls.MoveUp);
 
         for (int i = 0; i < ButtonCount; i++)
         {
             bool wasHeld = _buttons[i].Held;
-            bool tapped = _rawTapped[i];
-            bool held = _rawHeld[i] || tapped;
+            bool open = (allowed & ButtonControl((InputButton)i)) != 0;
+            bool tapped = open && _rawTapped[i];
+            bool held = open && _rawHeld[i] || tapped;
             _buttons[i] = new ButtonState(Down: tapped || (held && !wasHeld), Held: held, Up: wasHeld && !held);
         }
 
@@ -139,9 +158,42 @@ public sealed class InputFrame
         Number++;
     }
 
+    /// <summary>The set member that stands for a logical button.</summary>
+    public static InputControls ButtonControl(InputButton button) => button switch
+    {
+        InputButton.Jump => InputControls.Jump,
+        InputButton.Swap => InputControls.Swap,
+        InputButton.Camera => InputControls.Camera,
+        InputButton.Pause => InputControls.Pause,
+        InputButton.Confirm => InputControls.Confirm,
+        _ => InputControls.None,
+    };
+
+    private static float Gate(float value, InputControls allowed, InputControls negative, InputControls positive)
+    {
+        if (value < 0f && (allowed & negative) == 0) return 0f;
+        if (value > 0f && (allowed & positive) == 0) return 0f;
+        return value;
+    }
+
+    /// <summary>
+    /// Takes this frame's input away from the game (something full-screen has it): no movement, no clicks, no
+    /// presses or releases. What is held stays held, so a key kept down through it is not pressed anew after.
+    /// </summary>
+    public void Withhold()
+    {
+        if (_building) throw new InvalidOperationException("InputFrame.Withhold while the frame is being filled.");
+        MoveX = MoveY = 0f;
+        for (int i = 0; i < ButtonCount; i++) _buttons[i] = new ButtonState(Down: false, Held: _buttons[i].Held, Up: false);
+        Pointer = new ButtonState(Down: false, Held: Pointer.Held, Up: false);
+        Clicks.Clear();
+    }
+
     /// <summary>Forgets everything, as at start: nothing held, no frames counted.</summary>
     public void Reset()
     {
+        Allowed = InputControls.All;
+        KeyPressed = InputKey.None;
         Array.Clear(_buttons);
         Array.Clear(_rawHeld);
         Array.Clear(_rawTapped);

@@ -19,7 +19,7 @@ public sealed class KeyboardBindings
     }
 
     /// <summary>Arrows or A/D move, Space/W/Up jump, Tab/Q swap, C zooms the camera, Esc pauses, Enter confirms;
-    /// on a gamepad the d-pad moves, A jumps and confirms, Y swaps, Start pauses.</summary>
+    /// on a gamepad the d-pad moves, A jumps and confirms, Y swaps, X zooms, Start pauses (and B, which also backs out of a screen).</summary>
     public static KeyboardBindings CreateDefault()
     {
         var bindings = new KeyboardBindings();
@@ -29,11 +29,14 @@ public sealed class KeyboardBindings
         bindings.Set(InputAction.MoveDown, InputKey.Down, InputKey.PadDown);
         bindings.Set(InputAction.Jump, InputKey.Space, InputKey.W, InputKey.Up, InputKey.PadA);
         bindings.Set(InputAction.Swap, InputKey.Tab, InputKey.Q, InputKey.PadY);
-        bindings.Set(InputAction.Camera, InputKey.C);
-        bindings.Set(InputAction.Pause, InputKey.Escape, InputKey.PadStart);
+        bindings.Set(InputAction.Camera, InputKey.C, InputKey.PadX);
+        bindings.Set(InputAction.Pause, InputKey.Escape, InputKey.PadStart, InputKey.PadB);
         bindings.Set(InputAction.Confirm, InputKey.Enter, InputKey.KeypadEnter, InputKey.PadA);
         return bindings;
     }
+
+    /// <summary>Raised after an action's keys changed, so a device follows a rebinding at once.</summary>
+    public event Action? Changed;
 
     /// <summary>The keys bound to an action, in the order given; empty when unbound.</summary>
     public IReadOnlyList<InputKey> KeysFor(InputAction action) => _keys[ActionIndex(action)];
@@ -49,6 +52,17 @@ public sealed class KeyboardBindings
             if (!kept.Contains(key)) kept.Add(key);
         }
         _keys[ActionIndex(action)] = kept.ToArray();
+        Changed?.Invoke();
+    }
+
+    /// <summary>The first other action that <paramref name="key"/> is bound to, or null.</summary>
+    public InputAction? ActionUsing(InputKey key, InputAction except)
+    {
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            if (i != (int)except && Array.IndexOf(_keys[i], key) >= 0) return (InputAction)i;
+        }
+        return null;
     }
 
     public bool IsBound(InputAction action, InputKey key) => Array.IndexOf(_keys[ActionIndex(action)], key) >= 0;

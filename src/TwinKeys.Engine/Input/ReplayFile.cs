@@ -7,7 +7,7 @@ namespace TwinKeys.Engine.Input;
 /// <summary>
 /// Reads and writes replay (<c>.tas</c>) files. One line per run of frames, <c>FRAMES[,KEY...]</c>
 /// with keys <c>L R U D J S C P E</c>; <c>click X Y</c> clicks the UI at canvas coordinates for one
-/// frame; <c>check FRAME NAME=X,Y … [tol=T]</c> says where named objects stand after FRAME frames (it adds
+/// frame, <c>click X Y FRAMES</c> holds the pointer down there for that many frames; <c>check FRAME NAME=X,Y … [tol=T]</c> says where named objects stand after FRAME frames (it adds
 /// no frame); <c>#</c> starts a comment; blank lines are ignored. A key listed on consecutive lines is
 /// held across them; a key missing from a line is released on that line's first frame.
 /// </summary>
@@ -18,10 +18,15 @@ public static class ReplayFile
 
     private const string KeyList = "L R U D J S C P E";
 
+    /// <summary>Largest replay file read: hours of play, and far less than would strain memory.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <exception cref="IOException">Not a readable regular file of at most <see cref="MaxFileBytes"/>.</exception>
     public static Replay Load(string path)
     {
-        var text = File.ReadAllText(path);
-        return Parse(text, path);
+        var bytes = BoundedFile.ReadAll(path, MaxFileBytes);
+        var bom = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF;
+        return Parse(Encoding.UTF8.GetString(bytes.AsSpan(bom ? 3 : 0)), path);
     }
 
     /// <exception cref="ReplayFormatException">A line cannot be read; the message names the file and line.</exception>
@@ -102,7 +107,9 @@ public static class ReplayFile
         {
             text.Append("click ")
                 .Append(run.ClickPosition.X.ToString("R", CultureInfo.InvariantCulture)).Append(' ')
-                .Append(run.ClickPosition.Y.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+                .Append(run.ClickPosition.Y.ToString("R", CultureInfo.InvariantCulture));
+            if (run.IsPress) text.Append(' ').Append(run.Frames.ToString(CultureInfo.InvariantCulture));
+            text.Append('\n');
             return;
         }
         text.Append(run.Frames.ToString(CultureInfo.InvariantCulture));
@@ -215,13 +222,14 @@ public static class ReplayFile
 
     private static ReplayRun ParseClick(ReadOnlySpan<char> rest, string fileName, int lineNumber)
     {
-        Span<Range> parts = stackalloc Range[3];
+        Span<Range> parts = stackalloc Range[4];
         rest = rest.Trim();
         int count = rest.SplitAny(parts, " \t", StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (count != 2)
-            throw new ReplayFormatException(fileName, lineNumber, "a click needs two numbers: click X Y");
+        if (count is not (2 or 3))
+            throw new ReplayFormatException(fileName, lineNumber, "a click needs two numbers and may give a frame count: click X Y [FRAMES]");
         float x = ParseCoordinate(rest[parts[0]], "click X", fileName, lineNumber);
         float y = ParseCoordinate(rest[parts[1]], "click Y", fileName, lineNumber);
+        if (count == 3) return ReplayRun.Press(new Vector2(x, y), ParseFrameCount(rest[parts[2]], fileName, lineNumber), lineNumber);
         return ReplayRun.Click(new Vector2(x, y), lineNumber);
     }
 

@@ -32,7 +32,12 @@ public sealed class ReplayInputSource : IInputSource
         if (Finished) return;
 
         var run = _replay.Runs[_run];
-        if (run.IsClick)
+        if (run.IsPress)
+        {
+            frame.MovePointer(run.ClickPosition);
+            frame.HoldPointer();
+        }
+        else if (run.IsClick)
         {
             frame.MovePointer(run.ClickPosition);
             frame.TapPointer();

@@ -12,4 +12,7 @@ internal static class MapLimits
     public const int MaxTilesets = 1024;
     public const int MaxChunkCoordinate = 1 << 24;
     public const int MaxJsonDepth = 64;
+    public const int MaxObjectsPerMap = 50_000;
+    public const int MaxLayersPerMap = 1_000;
+    public const int MaxGroupNesting = 16;
 }

@@ -8,10 +8,14 @@ internal sealed partial class MapReader
     {
         var j = _json;
         var arr = j.Array(owner, "layers", ownerWhere, required: true);
+        if (parent.Depth > MapLimits.MaxGroupNesting)
+            throw j.Error(ownerWhere, $"group layers are nested more than {MapLimits.MaxGroupNesting} deep, the most a map may nest");
         var list = new List<TiledLayer>();
         var index = 0;
         foreach (var e in arr.EnumerateArray())
         {
+            if (++_layersRead > MapLimits.MaxLayersPerMap)
+                throw j.Error(ownerWhere, $"the map has more than {MapLimits.MaxLayersPerMap} layers, the most a map may have");
             var layer = ReadLayer(e, map, parent, index++);
             if (layer is not null) list.Add(layer);
         }
@@ -33,7 +37,7 @@ internal sealed partial class MapReader
         if (opacity < 0 || opacity > 1) throw j.Error(where, $"'opacity' is {opacity}, outside 0..1");
         var offsetX = j.Number(e, "offsetx", where, 0);
         var offsetY = j.Number(e, "offsety", where, 0);
-        var here = new Parent(path, parent.Visible && visible, parent.Opacity * opacity, parent.OffsetX + offsetX, parent.OffsetY + offsetY);
+        var here = new Parent(path, parent.Visible && visible, parent.Opacity * opacity, parent.OffsetX + offsetX, parent.OffsetY + offsetY, parent.Depth + 1);
         var properties = ReadProperties(j, e, where);
         var cls = j.String(e, "class", where, "");
 

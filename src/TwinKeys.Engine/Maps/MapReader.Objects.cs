@@ -10,6 +10,8 @@ internal sealed partial class MapReader
         var list = new List<TiledObject>();
         var arr = j.Array(group, "objects", groupWhere, required: false);
         if (arr.ValueKind != JsonValueKind.Array) return list;
+        if (register && _objects.Count + arr.GetArrayLength() > MapLimits.MaxObjectsPerMap)
+            throw j.Error(groupWhere, $"the map holds more than {MapLimits.MaxObjectsPerMap} objects, the most a map may hold");
         var index = 0;
         foreach (var e in arr.EnumerateArray())
         {

@@ -21,12 +21,45 @@ internal sealed partial class MapReader
     private MapJson _json;
     private List<TiledTileset> _tilesets = new();
     private long _cellsRead;
+    private int _layersRead;
 
     public MapReader(string mapPath, Func<string, byte[]> readFile)
     {
         _mapPath = mapPath;
         _readFile = readFile;
         _json = new MapJson(mapPath);
+        _mapFolder = Path.GetDirectoryName(Path.GetFullPath(mapPath)) ?? "";
+    }
+
+    private readonly string _mapFolder;
+
+    /// <summary>Whether a file the map refers to may be used: inside the map's folder or the content
+    /// folder, by its path and, for a link, by what it links to.</summary>
+    private bool MayUse(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!Inside(full)) return false;
+        try
+        {
+            var target = File.Exists(full) ? new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true) : null;
+            return target is null || Inside(target.FullName);
+        }
+        catch (IOException)
+        {
+            // A link loop or a link that cannot be read: the read itself reports it.
+            return true;
+        }
+    }
+
+    private bool Inside(string fullPath) =>
+        BoundedFile.IsInside(fullPath, _mapFolder) || BoundedFile.IsInside(fullPath, ContentPaths.Root);
+
+    private string ConfinedImage(MapJson j, string where, string anchorFile, string image)
+    {
+        if (image.Length == 0) return "";
+        var path = Path.Combine(Path.GetDirectoryName(anchorFile) ?? "", image);
+        if (!MayUse(path)) throw j.Error(where, $"image '{image}' lies outside the map's folder and the content folder; keep images beside the map");
+        return path;
     }
 
     private static ReadOnlyMemory<byte> WithoutBom(byte[] bytes) =>
@@ -126,6 +159,7 @@ internal sealed partial class MapReader
         if (ext.Equals(".tsx", StringComparison.OrdinalIgnoreCase))
             throw j.Error(where, $"'{source}' is an XML tileset; save tilesets as JSON (.tsj)");
         var path = Path.Combine(Path.GetDirectoryName(_mapPath) ?? "", source);
+        if (!MayUse(path)) throw j.Error(where, $"tileset '{source}' lies outside the map's folder and the content folder; keep tilesets beside the map");
         if (_externalTilesets.TryGetValue(path, out var cached))
         {
             if (cached.FirstGid == firstGid) return cached;
@@ -178,7 +212,7 @@ internal sealed partial class MapReader
             Columns = j.Int(ts, "columns", where, 0, MapLimits.MaxTilesPerTileset, 0),
             Margin = j.Int(ts, "margin", where, 0, MapLimits.MaxTileSizePx, 0),
             Spacing = j.Int(ts, "spacing", where, 0, MapLimits.MaxTileSizePx, 0),
-            ImagePath = image.Length == 0 ? "" : Path.Combine(Path.GetDirectoryName(anchorFile) ?? "", image),
+            ImagePath = ConfinedImage(j, where, anchorFile, image),
             ImageWidth = j.Int(ts, "imagewidth", where, 0, int.MaxValue, 0),
             ImageHeight = j.Int(ts, "imageheight", where, 0, int.MaxValue, 0),
             Properties = ReadProperties(j, ts, where),
@@ -205,7 +239,7 @@ internal sealed partial class MapReader
             Class = j.ClassName(t, where),
             Properties = ReadProperties(j, t, where),
             Collision = collision,
-            ImagePath = image.Length == 0 ? "" : Path.Combine(Path.GetDirectoryName(anchorFile) ?? "", image),
+            ImagePath = ConfinedImage(j, where, anchorFile, image),
             ImageWidth = j.Int(t, "imagewidth", where, 0, int.MaxValue, 0),
             ImageHeight = j.Int(t, "imageheight", where, 0, int.MaxValue, 0),
         };
@@ -213,8 +247,8 @@ internal sealed partial class MapReader
 
     private readonly record struct MapInfo(int Width, int Height, bool Infinite, MapUnits Units);
 
-    private readonly record struct Parent(string Path, bool Visible, double Opacity, double OffsetX, double OffsetY)
+    private readonly record struct Parent(string Path, bool Visible, double Opacity, double OffsetX, double OffsetY, int Depth)
     {
-        public static readonly Parent Root = new("", true, 1, 0, 0);
+        public static readonly Parent Root = new("", true, 1, 0, 0, 0);
     }
 }

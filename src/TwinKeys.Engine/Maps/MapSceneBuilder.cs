@@ -342,7 +342,7 @@ public sealed class MapSceneBuilder
             var index = layer.Type switch
             {
                 TiledPropertyType.Int => layer.IntValue,
-                TiledPropertyType.String => obj.Runtime.LayerNames.FromName(layer.StringValue),
+                TiledPropertyType.String => prefabs.Layers.FromName(layer.StringValue) is var named and >= 0 ? named : obj.Runtime.LayerNames.FromName(layer.StringValue),
                 _ => -1,
             };
             if (index is < 0 or > 31)

@@ -10,6 +10,9 @@ public sealed class PrefabRegistry
 
     public IReadOnlyList<PrefabDeclaration> Declarations => _declarations;
 
+    /// <summary>The layer names maps built with these prefabs may use in a "layer" property (besides the runtime's own).</summary>
+    public LayerTable Layers { get; } = new();
+
     /// <summary>Declares a prefab; chain its designer fields on the result. A name can be declared only once.</summary>
     public PrefabDeclaration Declare(string name, PrefabBuilder builder)
     {

@@ -3,7 +3,8 @@ namespace TwinKeys.Engine.Maps;
 /// <summary>
 /// Reads Tiled JSON maps (<c>.tmj</c>) and tilesets (<c>.tsj</c>). Every failure, whatever the file
 /// holds, is a <see cref="MapLoadException"/>. External tilesets are read relative to the map file;
-/// only files the map names are read.
+/// only files the map names are read, and only from the map's own folder or the content folder
+/// (a map from anywhere must not make the game open the player's other files).
 /// </summary>
 public static class TiledMapReader
 {
@@ -50,11 +51,17 @@ public static class TiledMapReader
 
     private static byte[] ReadFromDisk(string path)
     {
-        if (path.Contains('\0')) throw new MapLoadException(path, "is not a valid file name");
-        if (Directory.Exists(path)) throw new MapLoadException(path, "is a folder, not a file");
-        if (!File.Exists(path)) throw new MapLoadException(path, "file not found");
-        var length = new FileInfo(path).Length;
-        if (length > MapLimits.MaxFileBytes) throw new MapLoadException(path, $"is {length} bytes, more than a map may be");
-        return File.ReadAllBytes(path);
+        try
+        {
+            return BoundedFile.ReadAll(path, MapLimits.MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            throw new MapLoadException(path, "file not found");
+        }
+        catch (IOException e)
+        {
+            throw new MapLoadException(path, e.Message);
+        }
     }
 }

@@ -65,7 +65,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Diameter in units.</summary>
     public FloatRange StartSize { get; set; } = new(0.1f, 0.2f);
 
-    public ColorRange StartColor { get; set; } = new(Palette.Gold, Palette.Fire);
+    public ColorRange StartColor { get; set; } = new(Color.White, Color.White);
 
     /// <summary>Colour a particle reaches at the end of its life (multiplied with its start colour); white keeps it.</summary>
     public Color EndColor { get; set; } = Color.White;

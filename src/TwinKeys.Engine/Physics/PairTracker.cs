@@ -113,12 +113,15 @@ internal sealed class PairTracker
     public void Reserve(int pairs)
     {
         while (_owned < pairs) _pool.Push(NewPair());
+        // Capacities double rather than grow by the one collider just registered: a map of n objects
+        // registers n colliders one by one, and growing by one each time copies n² items.
         if (_current.Capacity < pairs)
         {
-            _current.Capacity = pairs;
-            _next.Capacity = pairs;
+            var capacity = Math.Max(pairs, 2 * _current.Capacity);
+            _current.Capacity = capacity;
+            _next.Capacity = capacity;
         }
-        if (_candidates.Length < pairs) Array.Resize(ref _candidates, pairs);
+        if (_candidates.Length < pairs) Array.Resize(ref _candidates, Math.Max(pairs, 2 * _candidates.Length));
     }
 
     private ContactPair NewPair()

@@ -32,12 +32,16 @@ public sealed partial class PhysicsWorld
         // A pick-up switched off mid-level leaves its fixtures and body here until the next flush.
         if (_deadFixtures.Capacity < colliders)
         {
-            _deadFixtures.Capacity = colliders;
-            _deadBodies.Capacity = colliders;
+            // Doubling keeps registering n colliders linear (see PairTracker.Reserve).
+            var capacity = Math.Max(colliders, 2 * _deadFixtures.Capacity);
+            _deadFixtures.Capacity = capacity;
+            _deadBodies.Capacity = capacity;
         }
         var events = 2 * colliders;
         if (_exits.Capacity < events)
         {
+            // Doubling keeps registering n colliders linear (see PairTracker.Reserve).
+            events = Math.Max(events, 2 * _exits.Capacity);
             _exits.Capacity = events;
             _enters.Capacity = events;
             _stays.Capacity = events;

@@ -44,7 +44,11 @@ public sealed partial class PhysicsWorld
         _castQuery = CastCandidate;
         _closestRay = ClosestRayHit;
         _allRay = AllRayHits;
+        Smoothing = new MotionSmoothing(runtime, _rigidbodies);
     }
+
+    /// <summary>Draws the moving bodies between their last two steps.</summary>
+    public MotionSmoothing Smoothing { get; }
 
     /// <summary>World gravity in units per second squared.</summary>
     public Vector2 Gravity

@@ -46,6 +46,16 @@ public sealed class Rigidbody : Component
     internal Vector2 VelocityBeforeMove;
     internal float AngularVelocityBeforeMove;
 
+    // The poses of the last two steps, for drawing in between (see MotionSmoothing).
+    internal Vector2 SmoothFrom;
+    internal Vector2 SmoothTo;
+    internal float SmoothFromRotation;
+    internal float SmoothToRotation;
+    internal long SmoothStep = -1;
+
+    /// <summary>Drawn between its last two physics steps (the default), or where the last step left it.</summary>
+    public bool Interpolate { get; set; } = true;
+
     public BodyType BodyType
     {
         get => _bodyType;

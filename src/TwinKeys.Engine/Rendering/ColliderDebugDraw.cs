@@ -18,7 +18,7 @@ public sealed class ColliderDebugDraw
             if (!c.IsActiveAndEnabled) continue;
             var b = c.Bounds;
             var rect = new Rect(b.Min.X, b.Min.Y, b.Max.X - b.Min.X, b.Max.Y - b.Min.Y);
-            renderer.OutlineRect(rect, width, c.IsTrigger ? Palette.Gold : Palette.White.WithAlpha(0.8f));
+            renderer.OutlineRect(rect, width, c.IsTrigger ? NeutralColors.Debug : Color.White.WithAlpha(0.8f));
         }
         renderer.PopTransform();
     }

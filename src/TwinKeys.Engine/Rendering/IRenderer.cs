@@ -131,6 +131,9 @@ public interface IRenderer
     {
     }
 
+    /// <summary>True between <see cref="BeginRenderTarget"/> and <see cref="EndRenderTarget"/>; a second target cannot begin then.</summary>
+    bool InRenderTarget => false;
+
     /// <summary>Returns to the screen with the transforms and clips that were current at the begin.</summary>
     void EndRenderTarget()
     {

@@ -35,7 +35,7 @@ public sealed class LineRenderer : Renderer
     /// <summary>Extra width around the line drawn in <see cref="GlowColor"/>; 0 for none.</summary>
     public float GlowWidth { get; set; }
 
-    public Color GlowColor { get; set; } = Palette.Fire.WithAlpha(0.35f);
+    public Color GlowColor { get; set; } = Color.White.WithAlpha(0.35f);
 
     public int PointCount => _count;
 

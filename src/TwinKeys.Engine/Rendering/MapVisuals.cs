@@ -11,7 +11,8 @@ public static class MapVisuals
 {
     public const string CameraName = "Main Camera";
 
-    public static void Decorate(BuiltMap built, Scene scene)
+    /// <param name="ground">How the ground is drawn (the game's colours); the engine's plain tones when null.</param>
+    public static void Decorate(BuiltMap built, Scene scene, Tileset? ground = null)
     {
         var map = built.Map;
         var layers = new List<TileLayerData>();
@@ -20,7 +21,7 @@ public static class MapVisuals
         {
             if (!data.Visible) continue;
             var layer = data.Layer;
-            var grid = new TileGrid(layer.Width, layer.Height, layer.RawGids.ToArray(), data.CellSize.X);
+            var grid = new TileGrid(layer.Width, layer.Height, layer.RawGids.ToArray(), data.CellSize.X) { Tileset = ground };
             var visual = data.SceneObject.CreateChild("ground");
             // The grid draws from its bottom-left corner; the layer's origin is its top-left.
             visual.Transform.Position = new Vector3(data.Origin.X, data.Origin.Y - layer.Height * data.CellSize.Y, 1f);

@@ -74,6 +74,9 @@ public abstract class Renderer : Component
     /// <summary>Draws in local space (or world space when <see cref="DrawsInLocalSpace"/> is false).</summary>
     protected abstract void Draw(IRenderer renderer);
 
+    /// <summary>True when the drawing may change while game time stands still (real-time animation, a pose not yet made).</summary>
+    internal virtual bool ChangesWhileFrozen => false;
+
     /// <summary>The object's world matrix with the flips applied first.</summary>
     protected Matrix3x2 LocalToWorld
     {

@@ -457,10 +457,10 @@ public abstract class RendererBase : IRenderer, ITriangleSink, IAssetLoader
     private void DrawPlaceholderBox(Rect rect)
     {
         var line = MathF.Max(MathF.Min(rect.Width, rect.Height) * 0.06f, 2f / MathF.Max(PixelScale, 1e-6f));
-        _shapes.FillRect(rect, Palette.Missing.WithAlpha(0.25f));
-        _shapes.OutlineRect(rect, line, Palette.Missing);
-        _shapes.Line(rect.Min, rect.Max, line, Palette.Missing);
-        _shapes.Line(new Vector2(rect.X, rect.Top), new Vector2(rect.Right, rect.Y), line, Palette.Missing);
+        _shapes.FillRect(rect, NeutralColors.Missing.WithAlpha(0.25f));
+        _shapes.OutlineRect(rect, line, NeutralColors.Missing);
+        _shapes.Line(rect.Min, rect.Max, line, NeutralColors.Missing);
+        _shapes.Line(new Vector2(rect.X, rect.Top), new Vector2(rect.Right, rect.Y), line, NeutralColors.Missing);
     }
 
     private bool Begin(Color color)

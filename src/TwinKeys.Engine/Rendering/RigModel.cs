@@ -5,8 +5,8 @@ using TwinKeys.Engine.Rigs;
 namespace TwinKeys.Engine.Rendering;
 
 /// <summary>
-/// A skeletal model on an object: a rig instance, optionally driven by an animator, posed every frame
-/// and drawn as outlined flat shapes in the object's space. World characters run on game time (they
+/// A skeletal model on an object: a rig instance, optionally driven by an animator, its animation time moved
+/// on every frame and posed only when drawn, as outlined flat shapes in the object's space. World characters run on game time (they
 /// freeze with the game); UI models set <see cref="UseRealTime"/> so menus stay alive while paused.
 /// </summary>
 public sealed class RigModel : Renderer
@@ -46,6 +46,9 @@ public sealed class RigModel : Renderer
 
     public bool SetAnimation(int track, string name, bool loop) => Instance?.SetAnimation(track, name, loop) ?? false;
 
+    /// <summary>Queues an animation to follow the current one-shot on the track (<see cref="RigInstance.AddAnimation"/>).</summary>
+    public bool AddAnimation(int track, string name, bool loop) => Instance?.AddAnimation(track, name, loop) ?? false;
+
     protected override void OnUpdate()
     {
         if (Instance is null) return;
@@ -53,6 +56,8 @@ public sealed class RigModel : Renderer
         Animator?.Update(dt);
         Instance.Update(dt);
     }
+
+    internal override bool ChangesWhileFrozen => UseRealTime || Instance is { NeedsPose: true };
 
     protected override bool TryGetLocalBounds(out Rect bounds)
     {

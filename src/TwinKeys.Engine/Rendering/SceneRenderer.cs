@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace TwinKeys.Engine.Rendering;
@@ -5,6 +6,8 @@ namespace TwinKeys.Engine.Rendering;
 /// <summary>
 /// Draws a runtime's world: the live renderers (listed as they enable and disable, so nothing walks the scene),
 /// sorted back to front by layer, order and Z, culled against the camera, then the screen faders on top.
+/// While game time stands still (a panel over a paused level) and nothing in view changes, the world is drawn
+/// once into a picture and shown from it: software GL then fills each pixel once instead of once per layer.
 /// One per runtime: <see cref="Of"/>.
 /// </summary>
 public sealed class SceneRenderer
@@ -17,6 +20,10 @@ public sealed class SceneRenderer
     private readonly List<WorldCamera> _cameras = new();
     private readonly List<VirtualCamera> _virtualCameras = new();
     private readonly List<ScreenFader> _faders = new();
+    private RenderTarget _frozen;
+    private IRenderer? _frozenOwner;
+    private FrozenView _frozenView;
+    private bool _frozenValid;
 
     private SceneRenderer(GameRuntime runtime) => Runtime = runtime;
 
@@ -32,6 +39,18 @@ public sealed class SceneRenderer
 
     /// <summary>Outlines every drawn renderer's bounds (debug view).</summary>
     public bool DebugBounds { get; set; }
+
+    /// <summary>Show a still world from one picture while game time stands still (see the class notes).</summary>
+    public bool CacheWhenFrozen { get; set; } = true;
+
+    /// <summary>What lies behind the world (the frame's clear colour); the frozen picture is filled with it first.</summary>
+    public Color Backdrop { get; set; } = Color.Black;
+
+    /// <summary>Times the frozen world was drawn into its picture.</summary>
+    public int FrozenRedraws { get; private set; }
+
+    /// <summary>The last <see cref="Draw"/> showed the frozen picture instead of drawing the world.</summary>
+    public bool LastDrawWasFrozen { get; private set; }
 
     /// <summary>When true <see cref="Draw"/> ends with the faders; set false to draw the UI in between and call <see cref="DrawFaders"/>.</summary>
     public bool DrawFadersAfterWorld { get; set; } = true;
@@ -77,6 +96,85 @@ public sealed class SceneRenderer
     public void Draw(IRenderer renderer, WorldCamera camera)
     {
         if (camera.MatchScreen) camera.ViewportSize = renderer.ScreenSize;
+        // What physics moves is drawn between its last two steps, and put back before the next frame runs.
+        var smoothing = Runtime.Physics.Smoothing;
+        smoothing.Apply();
+        camera.BeginDrawing();
+        try
+        {
+            LastDrawWasFrozen = CacheWhenFrozen && !renderer.InRenderTarget && Runtime.Time.TimeScale == 0f && DrawFrozen(renderer, camera);
+            if (!LastDrawWasFrozen)
+            {
+                _frozenValid = false;
+                DrawWorld(renderer, camera);
+            }
+        }
+        finally
+        {
+            camera.EndDrawing();
+            smoothing.Restore();
+        }
+        if (DrawFadersAfterWorld) DrawFaders(renderer, camera);
+    }
+
+    /// <summary>Shows the still world from its picture, drawing the picture first when the view changed; false when no picture can be had.</summary>
+    private bool DrawFrozen(IRenderer renderer, WorldCamera camera)
+    {
+        var view = new FrozenView(camera.WorldToScreenMatrix, renderer.ScreenSize, Runtime.Time.Time, _count, WorldSignature());
+        if (!_frozenValid || !ReferenceEquals(_frozenOwner, renderer) || !view.Equals(_frozenView))
+        {
+            if (view.ChangesOnItsOwn) return false;
+            var width = (int)view.Screen.X;
+            var height = (int)view.Screen.Y;
+            if (width <= 0 || height <= 0) return false;
+            if (!ReferenceEquals(_frozenOwner, renderer) || _frozen.Width != width || _frozen.Height != height)
+            {
+                ReleaseFrozen();
+                _frozen = renderer.CreateRenderTarget(width, height);
+                _frozenOwner = renderer;
+                if (!_frozen.IsValid) return false;
+            }
+            renderer.BeginRenderTarget(_frozen, Backdrop);
+            DrawWorld(renderer, camera);
+            renderer.EndRenderTarget();
+            FrozenRedraws++;
+            _frozenView = view;
+            _frozenValid = true;
+        }
+        renderer.DrawRenderTarget(_frozen, default, new Rect(0f, 0f, _frozen.Width, _frozen.Height), Color.White);
+        return true;
+    }
+
+    /// <summary>Where the visible renderers are and how they look, folded into a few numbers; NaN when one animates by itself.</summary>
+    private Vector4 WorldSignature()
+    {
+        var sum = Vector4.Zero;
+        for (var i = 0; i < _count; i++)
+        {
+            var r = _items[i];
+            if (!r.Visible || r.Alpha <= 0f) continue;
+            if (r.ChangesWhileFrozen) return new Vector4(float.NaN);
+            var m = r.Transform.WorldMatrix;
+            sum += new Vector4(m.M31 * (i + 1), m.M32 * (i + 1), m.M11 + m.M12 * 3f + m.M21 * 5f + m.M22 * 7f, r.Alpha + r.Color.A);
+        }
+        return sum;
+    }
+
+    private void ReleaseFrozen()
+    {
+        if (_frozenOwner is not null && _frozen.IsValid) _frozenOwner.ReleaseRenderTarget(_frozen);
+        _frozen = RenderTarget.None;
+        _frozenOwner = null;
+        _frozenValid = false;
+    }
+
+    private readonly record struct FrozenView(System.Numerics.Matrix3x2 Camera, System.Numerics.Vector2 Screen, double GameTime, int Renderers, Vector4 World)
+    {
+        public bool ChangesOnItsOwn => float.IsNaN(World.X);
+    }
+
+    private void DrawWorld(IRenderer renderer, WorldCamera camera)
+    {
         Sort();
         var view = camera.ViewRect.Inflate(CullMargin);
         var drawn = 0;
@@ -98,7 +196,6 @@ public sealed class SceneRenderer
         renderer.PopTransform();
         LastDrawnCount = drawn;
         LastCulledCount = culled;
-        if (DrawFadersAfterWorld) DrawFaders(renderer, camera);
     }
 
     /// <summary>Draws the active faders in screen space.</summary>

@@ -18,7 +18,7 @@ public sealed class ScreenFader : Component
     private Action? _onDone;
 
     /// <summary>Colour of the cover.</summary>
-    public Color Color { get; set; } = Palette.Night;
+    public Color Color { get; set; } = Color.Black;
 
     public Ease Ease { get; set; } = Ease.InOutQuad;
 
@@ -88,7 +88,7 @@ public sealed class ScreenFader : Component
         far = MathF.Max(far, MathF.Max(Vector2.Distance(c, new Vector2(screen.X, 0f)), Vector2.Distance(c, new Vector2(0f, screen.Y))));
         var radius = (1f - Alpha) * (far + RimWidth);
         renderer.FillRing(c, radius, far + 4f, 0f, 360f, Color);
-        if (radius > 0f && RimWidth > 0f) renderer.OutlineCircle(c, radius + RimWidth * 0.5f, RimWidth, Palette.Outline);
+        if (radius > 0f && RimWidth > 0f) renderer.OutlineCircle(c, radius + RimWidth * 0.5f, RimWidth, NeutralColors.Outline);
     }
 
     private void Begin(float target, float duration, Vector2? center, bool realTime, Action? onDone)

@@ -14,14 +14,14 @@ public sealed class ScrollingTexture : Renderer
     private TextureHandle _texture;
     private string? _imagePath;
 
-    public ScrollingTexture() => Color = Palette.Water;
+    public ScrollingTexture() => Color = Color.White;
 
     public Vector2 Size { get; set; } = new(4f, 1f);
 
     public ScrollPattern Pattern { get; set; } = ScrollPattern.Waves;
 
     /// <summary>Colour of the area's bottom (the top is <see cref="Renderer.Color"/>).</summary>
-    public Color DeepColor { get; set; } = Palette.WaterDeep;
+    public Color DeepColor { get; set; } = NeutralColors.Gray;
 
     /// <summary>Colour of the waves or stripes.</summary>
     public Color PatternColor { get; set; } = Color.White.WithAlpha(0.45f);
@@ -37,7 +37,7 @@ public sealed class ScrollingTexture : Renderer
 
     public float CornerRadius { get; set; } = 0.1f;
 
-    public Color OutlineColor { get; set; } = Palette.Outline;
+    public Color OutlineColor { get; set; } = NeutralColors.Outline;
 
     /// <summary>Outline thickness outside the area; 0 for none.</summary>
     public float OutlineWidth { get; set; } = 0.04f;

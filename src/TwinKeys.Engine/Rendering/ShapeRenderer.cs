@@ -33,7 +33,7 @@ public sealed class ShapeRenderer : Renderer
 
     public Color GradientColor { get; set; } = Color.White;
 
-    public Color OutlineColor { get; set; } = Palette.Outline;
+    public Color OutlineColor { get; set; } = NeutralColors.Outline;
 
     /// <summary>Outline thickness outside the shape; 0 for none (0.04 ≈ 2.5 px at the reference zoom).</summary>
     public float OutlineWidth { get; set; }
@@ -42,7 +42,7 @@ public sealed class ShapeRenderer : Renderer
 
     public Vector2 ShadowOffset { get; set; } = new(0.06f, -0.08f);
 
-    public Color ShadowColor { get; set; } = Palette.Shadow;
+    public Color ShadowColor { get; set; } = NeutralColors.Shadow;
 
     /// <summary>How far the shadow's edge fades out.</summary>
     public float ShadowSoftness { get; set; } = 0.08f;

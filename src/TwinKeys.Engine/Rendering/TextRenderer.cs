@@ -54,7 +54,7 @@ public sealed class TextRenderer : Renderer
     /// <summary>The point of the text box (0..1 from its top-left, reading order) placed on the object.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
-    public Color OutlineColor { get; set; } = Palette.Outline;
+    public Color OutlineColor { get; set; } = NeutralColors.Outline;
 
     /// <summary>Outline thickness in world units; 0 for none.</summary>
     public float OutlineWidth { get; set; }
@@ -81,7 +81,7 @@ public sealed class TextRenderer : Renderer
         }
         var text = _chars.AsSpan(0, _length);
         _measured = r.MeasureText(_font, text, Size);
-        if (Shadow) r.DrawText(_font, text, ShadowOffset, Size, Faded(Palette.Shadow), Pivot);
+        if (Shadow) r.DrawText(_font, text, ShadowOffset, Size, Faded(NeutralColors.Shadow), Pivot);
         if (OutlineWidth > 0f)
         {
             var outline = Faded(OutlineColor);

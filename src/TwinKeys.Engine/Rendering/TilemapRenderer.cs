@@ -85,7 +85,8 @@ public sealed class TilemapRenderer : Renderer
         }
         if (!valid)
         {
-            if (!RebuildCache(r, g, style, toScreen, ground, screen)) return false;
+            // Inside another picture (the frozen world's) the ground is drawn straight into it.
+            if (r.InRenderTarget || !RebuildCache(r, g, style, toScreen, ground, screen)) return false;
             _cacheKey = key;
             shift = Vector2.Zero;
         }

@@ -24,20 +24,20 @@ public sealed class Tileset
 
     public bool IsProcedural => ImagePath is null;
 
-    public Color Stone { get; set; } = Palette.Stone;
+    public Color Stone { get; set; } = NeutralColors.Gray;
 
     /// <summary>Blocks with ground all around them: a darker tone so the mass reads as depth.</summary>
-    public Color InnerStone { get; set; } = Palette.StoneDark;
+    public Color InnerStone { get; set; } = NeutralColors.DarkGray;
 
-    public Color Mortar { get; set; } = new(0x38, 0x3C, 0x4B);
+    public Color Mortar { get; set; } = new(0x3C, 0x3C, 0x3C);
 
-    public Color Highlight { get; set; } = Palette.StoneLight;
+    public Color Highlight { get; set; } = NeutralColors.LightGray;
 
-    public Color Grass { get; set; } = Palette.Grass;
+    public Color Grass { get; set; } = new(0x70, 0xA8, 0x60);
 
-    public Color GrassShade { get; set; } = new(0x4E, 0xA0, 0x3E);
+    public Color GrassShade { get; set; } = new(0x50, 0x80, 0x44);
 
-    public Color Outline { get; set; } = Palette.Outline;
+    public Color Outline { get; set; } = NeutralColors.Outline;
 
     /// <summary>Outline thickness around the ground's outer edge, in cells.</summary>
     public float OutlineWidth { get; set; } = 0.045f;

@@ -66,6 +66,10 @@ public sealed class WorldCamera : Component
     /// <summary>Follow on real time, so the view keeps moving while the game is paused.</summary>
     public bool UseRealTime { get; set; }
 
+    private Vector2 _drawOffset;
+    private Vector3 _heldPosition;
+    private bool _drawing;
+
     public Vector2 Position
     {
         get => Transform.Position2;
@@ -132,6 +136,7 @@ public sealed class WorldCamera : Component
         if (SceneRenderer.Of(Runtime).ActiveVirtualCamera is { } v) _orthographicSize = v.OrthographicSize;
         if (TryGetGoal(out var goal)) Position = Clamp(goal);
         else Position = Clamp(Position);
+        _drawOffset = FollowedDrawOffset();
     }
 
     /// <summary>Advances following and zoom blending by <paramref name="dt"/> seconds.</summary>
@@ -144,6 +149,9 @@ public sealed class WorldCamera : Component
         {
             var t = Smoothing(FollowDamping, dt);
             Position = Clamp(Vector2.Lerp(Position, Clamp(goal), t));
+            // The same follow of where the target is drawn rather than where it is: what the view adds
+            // while drawing, so a figure drawn between physics steps stays steady on screen.
+            _drawOffset = Vector2.Lerp(_drawOffset, FollowedDrawOffset(), t);
         }
         else if (ActiveBounds is not null)
         {
@@ -167,6 +175,29 @@ public sealed class WorldCamera : Component
     protected override void OnDisable() => SceneRenderer.Of(Runtime).Unregister(this);
 
     protected override void OnLateUpdate() => Step(UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+
+    /// <summary>Moves the view by its drawing offset for one drawing of the world; <see cref="EndDrawing"/> puts it back.</summary>
+    internal void BeginDrawing()
+    {
+        if (_drawing || _drawOffset == Vector2.Zero) return;
+        _drawing = true;
+        _heldPosition = Transform.LocalPosition;
+        Position = Clamp(Position + _drawOffset);
+    }
+
+    internal void EndDrawing()
+    {
+        if (!_drawing) return;
+        _drawing = false;
+        Transform.LocalPosition = _heldPosition;
+    }
+
+    private Vector2 FollowedDrawOffset()
+    {
+        var v = SceneRenderer.Of(Runtime).ActiveVirtualCamera;
+        var follow = v is not null ? (v.Follow is { SceneObject.IsDestroyed: false } f ? f : null) : Target is { SceneObject.IsDestroyed: false } t ? t : null;
+        return follow is null ? Vector2.Zero : Runtime.Physics.Smoothing.DrawOffset(follow);
+    }
 
     private Rect? ActiveBounds => SceneRenderer.Of(Runtime).ActiveVirtualCamera?.Bounds ?? Bounds;
 

@@ -4,8 +4,10 @@ namespace TwinKeys.Engine.Rigs;
 
 /// <summary>
 /// A posed, animated copy of a <see cref="Rig"/>. Tracks play animations; a higher track overrides
-/// lower ones where it has keys. Each <see cref="Update"/> starts from the setup pose, applies the
-/// tracks, computes bone world transforms under <see cref="Root"/> and refills <see cref="DrawItems"/>.
+/// lower ones where it has keys. <see cref="Update"/> moves the tracks' time on every frame; the pose (from
+/// the setup pose, the tracks, bone world transforms under <see cref="Root"/>, then <see cref="DrawItems"/>)
+/// is made only when someone looks at it, so a figure nobody draws (a headless run, one off screen) costs
+/// its time keeping only, and the same track times give the same pose whenever it is made.
 /// A world model and a UI model of one rig are two instances with different roots.
 /// </summary>
 public sealed class RigInstance
@@ -13,36 +15,67 @@ public sealed class RigInstance
     private readonly List<RigTrack> _tracks = new();
     private readonly RigDrawItem[] _drawItems;
     private int _drawCount;
+    private readonly RigPose _pose;
+    private Matrix3x2 _root = Matrix3x2.Identity;
+    private bool _posed;
 
     public RigInstance(Rig rig)
     {
         Rig = rig;
-        Pose = new RigPose(rig);
+        _pose = new RigPose(rig);
         _drawItems = new RigDrawItem[rig.Slots.Count];
         Apply();
     }
 
     public Rig Rig { get; }
 
-    public RigPose Pose { get; }
+    /// <summary>The pose as of the tracks' current times (made now if anything changed since it was last made).</summary>
+    public RigPose Pose
+    {
+        get
+        {
+            EnsurePosed();
+            return _pose;
+        }
+    }
 
     /// <summary>Rig units to world: position, scale (negative x faces left), rotation.</summary>
-    public Matrix3x2 Root { get; set; } = Matrix3x2.Identity;
+    public Matrix3x2 Root
+    {
+        get => _root;
+        set
+        {
+            _root = value;
+            _posed = false;
+        }
+    }
 
     /// <summary>Multiplies the time passed to <see cref="Update"/>.</summary>
     public float TimeScale { get; set; } = 1f;
 
-    public Skin Skin => Pose.Skin;
+    public Skin Skin => _pose.Skin;
 
     /// <summary>Visible slots in draw order, back to front, as of the last <see cref="Apply"/>.</summary>
-    public ReadOnlySpan<RigDrawItem> DrawItems => _drawItems.AsSpan(0, _drawCount);
+    public ReadOnlySpan<RigDrawItem> DrawItems
+    {
+        get
+        {
+            EnsurePosed();
+            return _drawItems.AsSpan(0, _drawCount);
+        }
+    }
 
     /// <summary>A non-looping animation reached its end: (instance, track index, animation).</summary>
     public event Action<RigInstance, int, RigAnimation>? Completed;
 
     public int TrackCount => _tracks.Count;
 
-    public RigTrack? GetTrack(int index) => index >= 0 && index < _tracks.Count ? _tracks[index] : null;
+    /// <summary>A track, which the caller may change: the pose is made again when next looked at.</summary>
+    public RigTrack? GetTrack(int index)
+    {
+        _posed = false;
+        return index >= 0 && index < _tracks.Count ? _tracks[index] : null;
+    }
 
     /// <summary>Dresses the rig in a skin; an unknown name logs a warning and keeps the current skin.</summary>
     public bool SetSkin(string name)
@@ -53,7 +86,11 @@ public sealed class RigInstance
             Rig.WarnOnce("skin", name);
             return false;
         }
-        if (!ReferenceEquals(skin, Pose.Skin)) Pose.SetSkin(skin);
+        if (!ReferenceEquals(skin, _pose.Skin))
+        {
+            _pose.SetSkin(skin);
+            _posed = false;
+        }
         return true;
     }
 
@@ -76,6 +113,7 @@ public sealed class RigInstance
 
     public void SetAnimation(int track, RigAnimation animation, bool loop, float mix = -1f)
     {
+        _posed = false;
         var t = EnsureTrack(track);
         if (mix < 0f) mix = Rig.DefaultMix;
         if (mix > 0f && (t.Animation is not null || t.IsMixing))
@@ -108,6 +146,31 @@ public sealed class RigInstance
         t.Loop = loop;
         t.Speed = 1f;
         t.CompletionRaised = false;
+        t.Next = null;
+    }
+
+    /// <summary>
+    /// Queues an animation on a track: it starts (with the default mix) as soon as the current one-shot animation
+    /// ends; on an empty or looping track it starts now. A later queue or
+    /// <see cref="SetAnimation(int, string, bool, float)"/> replaces what was queued.
+    /// </summary>
+    public bool AddAnimation(int track, string name, bool loop)
+    {
+        var animation = Rig.FindAnimation(name);
+        if (animation is null)
+        {
+            Rig.WarnOnce("animation", name);
+            return false;
+        }
+        var t = EnsureTrack(track);
+        if (t.Animation is null || t.Loop)
+        {
+            SetAnimation(track, animation, loop);
+            return true;
+        }
+        t.Next = animation;
+        t.NextLoop = loop;
+        return true;
     }
 
     /// <summary>Moves the current animation of a track to a time in seconds (clamped or wrapped later).</summary>
@@ -121,6 +184,7 @@ public sealed class RigInstance
     /// <summary>Stops a track; with <paramref name="mix"/> &gt; 0 its animation fades out over that many seconds.</summary>
     public void ClearTrack(int track, float mix = 0f)
     {
+        _posed = false;
         if (GetTrack(track) is not { } t) return;
         if (mix > 0f && t.Animation is not null)
         {
@@ -133,6 +197,7 @@ public sealed class RigInstance
 
     public void ClearTracks()
     {
+        _posed = false;
         foreach (var t in _tracks) t.Clear();
     }
 
@@ -143,18 +208,15 @@ public sealed class RigInstance
         Apply();
     }
 
-    /// <summary>Advances the tracks by <paramref name="deltaTime"/> seconds, then poses the rig.</summary>
-    public void Update(float deltaTime)
-    {
-        Advance(deltaTime);
-        Apply();
-    }
+    /// <summary>Advances the tracks by <paramref name="deltaTime"/> seconds; the rig is posed when next looked at.</summary>
+    public void Update(float deltaTime) => Advance(deltaTime);
 
-    /// <summary>Moves track times on and raises <see cref="Completed"/>; does not pose.</summary>
+    /// <summary>Moves track times on and raises <see cref="Completed"/>; the pose follows when next looked at.</summary>
     public void Advance(float deltaTime)
     {
         var dt = deltaTime * TimeScale;
         if (dt <= 0f) return;
+        _posed = false;
         for (var i = 0; i < _tracks.Count; i++)
         {
             var t = _tracks[i];
@@ -179,16 +241,22 @@ public sealed class RigInstance
                 t.CompletionRaised = true;
                 Completed?.Invoke(this, i, animation);
             }
+            if (!t.Loop && t.Next is { } next && t.Time >= animation.Duration)
+            {
+                SetAnimation(i, next, t.NextLoop);
+            }
         }
     }
 
     /// <summary>Poses the rig from the setup pose and the tracks, and refills <see cref="DrawItems"/>.</summary>
     public void Apply()
     {
-        var pose = Pose;
+        _posed = true;
+        Posings++;
+        var pose = _pose;
         pose.SetToSetupPose();
         for (var i = 0; i < _tracks.Count; i++) ApplyTrack(_tracks[i], pose);
-        pose.UpdateWorld(Root);
+        pose.UpdateWorld(_root);
         FillDrawItems();
     }
 
@@ -215,9 +283,21 @@ public sealed class RigInstance
         to?.Apply(pose, RigTrack.LocalTime(to, t.Time, t.Loop), w);
     }
 
+    /// <summary>Something changed since the rig was last posed: its next drawing differs from the last.</summary>
+    public bool NeedsPose => !_posed;
+
+    /// <summary>How many times the rig was posed, for checking that undrawn figures are not.</summary>
+    internal int Posings { get; private set; }
+
+    /// <summary>Poses the rig if anything changed since it was last posed.</summary>
+    public void EnsurePosed()
+    {
+        if (!_posed) Apply();
+    }
+
     private void FillDrawItems()
     {
-        var pose = Pose;
+        var pose = _pose;
         var world = pose.World;
         var slots = Rig.Slots;
         var n = 0;

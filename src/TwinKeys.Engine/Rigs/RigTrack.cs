@@ -33,6 +33,11 @@ public sealed class RigTrack
     public bool IsMixing => MixDuration > 0f && MixTime < MixDuration;
 
     /// <summary>A non-looping animation that reached its end holds its last pose.</summary>
+    /// <summary>The animation that follows the current one when it completes (see <see cref="RigInstance.AddAnimation(int, string, bool)"/>).</summary>
+    public RigAnimation? Next { get; internal set; }
+
+    public bool NextLoop { get; internal set; }
+
     public bool IsComplete => Animation is { } a && !Loop && Time >= a.Duration;
 
     internal bool CompletionRaised { get; set; }
@@ -58,6 +63,7 @@ public sealed class RigTrack
     internal void Clear()
     {
         Animation = null;
+        Next = null;
         From = null;
         Time = FromTime = MixTime = MixDuration = 0f;
     }

@@ -25,16 +25,22 @@ public sealed class SettingsStore : IBackgroundWrite
     public const string TempSuffix = ".tmp";
     public const string CorruptSuffix = ".corrupt-";
 
-    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    /// <summary>Largest settings file read: far more than the game stores, far less than would strain memory.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    // Room for every key the game keeps, so a value stored for the first time mid-level (a first win) does not
+    // grow the table in that frame.
+    private readonly Dictionary<string, StoredValue> _values = new(128, StringComparer.Ordinal);
     private readonly WallClock _clock;
     private bool _dirty;
+    private volatile bool _failing;
 
     // The main thread serialises into _next under _handoff; the write swaps it with _writing and puts that
     // on disk, under _fileGate so a synchronous flush and the background never write at once.
     private readonly object _handoff = new();
     private readonly object _fileGate = new();
-    private ArrayBufferWriter<byte> _next = new(1024);
-    private ArrayBufferWriter<byte> _writing = new(1024);
+    private ArrayBufferWriter<byte> _next = new(8192);
+    private ArrayBufferWriter<byte> _writing = new(8192);
     private Utf8JsonWriter? _json;
     private bool _hasNext;
     private volatile bool _backgroundFailed;
@@ -47,9 +53,12 @@ public sealed class SettingsStore : IBackgroundWrite
     private int _holds;
     private bool _flushHeld;
 
-    public SettingsStore(string? dataDirectory, WallClock? clock = null)
+    /// <param name="readOnly">Load the stored values but never write (nor set aside) a file: a run that
+    /// may not save (another game holds the folder, or it cannot be written) still shows the progress.</param>
+    public SettingsStore(string? dataDirectory, WallClock? clock = null, bool readOnly = false)
     {
         _clock = clock ?? new WallClock();
+        IsReadOnly = readOnly;
         if (dataDirectory is null) return;
 
         DataDirectory = Path.GetFullPath(dataDirectory);
@@ -67,6 +76,9 @@ public sealed class SettingsStore : IBackgroundWrite
     public string? FilePath { get; }
 
     public bool IsInMemory => FilePath is null;
+
+    /// <summary>Loaded from the file but never writes it: saves and flushes succeed and write nothing.</summary>
+    public bool IsReadOnly { get; }
 
     /// <summary>Values changed since the last successful flush (a background write still running counts).</summary>
     public bool HasUnsavedChanges => _dirty || _backgroundFailed || (Writer?.IsBusy ?? false);
@@ -100,6 +112,25 @@ public sealed class SettingsStore : IBackgroundWrite
         return _values.ContainsKey(key);
     }
 
+    /// <summary>Every value as one line <c>key kind value</c>, sorted by key: a fingerprint of what is stored.</summary>
+    public string Describe()
+    {
+        var keys = new List<string>(_values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var text = new System.Text.StringBuilder();
+        foreach (var key in keys)
+        {
+            var v = _values[key];
+            text.Append(key).Append(' ').Append(v.Kind switch
+            {
+                StoredKind.Int => "int " + v.Int.ToString(CultureInfo.InvariantCulture),
+                StoredKind.Float => "float " + v.Float.ToString("R", CultureInfo.InvariantCulture),
+                _ => "text " + v.Text,
+            }).Append('\n');
+        }
+        return text.ToString();
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -120,7 +151,7 @@ public sealed class SettingsStore : IBackgroundWrite
     /// </summary>
     public void Save()
     {
-        if (FilePath is null) return;
+        if (FilePath is null || IsReadOnly) return;
         if (Writer is null)
         {
             Flush();
@@ -149,7 +180,7 @@ public sealed class SettingsStore : IBackgroundWrite
     /// </summary>
     public bool Flush()
     {
-        if (FilePath is null) return true;
+        if (FilePath is null || IsReadOnly) return true;
         if (_holds > 0)
         {
             if (_dirty) _flushHeld = true;
@@ -207,11 +238,15 @@ public sealed class SettingsStore : IBackgroundWrite
 
                 if (File.Exists(FilePath)) File.Replace(tempPath, FilePath!, FilePath + BackupSuffix, ignoreMetadataErrors: true);
                 else File.Move(tempPath, FilePath!);
+                if (_failing) Log.Info($"Settings are saved to '{FilePath}' again.");
+                _failing = false;
                 return true;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
             {
-                Log.Error($"Could not save settings to '{FilePath}': {ex.Message} The settings stay in memory until a save succeeds.");
+                // A disk that is full or a file that is in the way stays so for a while: one error per outage.
+                if (!_failing) Log.Error($"Could not save settings to '{FilePath}': {ex.Message} The settings stay in memory until a save succeeds.");
+                _failing = true;
                 TryDelete(tempPath);
                 return false;
             }
@@ -279,8 +314,8 @@ public sealed class SettingsStore : IBackgroundWrite
             return;
         }
 
-        var setAside = MoveAside(path);
-        var kept = setAside is null ? "could not move it aside" : $"kept it as '{Path.GetFileName(setAside)}'";
+        var setAside = IsReadOnly ? null : MoveAside(path);
+        var kept = IsReadOnly ? "left it in place" : setAside is null ? "could not move it aside" : $"kept it as '{Path.GetFileName(setAside)}'";
         if (backup.Ok)
         {
             AdoptRestored(backup.Values!);
@@ -311,7 +346,7 @@ public sealed class SettingsStore : IBackgroundWrite
         try
         {
             if (!File.Exists(path)) return new ReadResult(false, false, null, "");
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadAll(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

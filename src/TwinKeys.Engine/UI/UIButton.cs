@@ -29,6 +29,9 @@ public class UIButton : Component, IPointerDownHandler, IPointerUpHandler, IPoin
     /// <summary>The graphic the states tint; the first image on this object when not set.</summary>
     public UIGraphic? TargetGraphic { get; set; }
 
+    /// <summary>Whether keyboard and gamepad navigation may land on this button (a full-screen veil should not).</summary>
+    public bool Focusable { get; set; } = true;
+
     public bool Interactable
     {
         get => _interactable;

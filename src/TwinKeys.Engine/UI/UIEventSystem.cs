@@ -11,7 +11,9 @@ namespace TwinKeys.Engine.UI;
 /// order, then reverse drawing order), outside no mask above it; the event goes to the nearest component
 /// implementing the handler on that graphic's object or above it. A press, release and click come from the
 /// pointer button; a replay's <c>click X Y</c> that the pointer release does not already account for is
-/// delivered as a press and release on the spot. One per runtime: <see cref="Of"/>.
+/// delivered as a press and release on the spot. The UI tree is walked for its raycast targets only in a frame
+/// that needs them (the pointer moved, pressed, released, clicked or scrolled, a press is held, or someone asks
+/// what lies under a point), at most once a frame; a still pointer costs nothing. One per runtime: <see cref="Of"/>.
 /// </summary>
 public sealed class UIEventSystem : Component
 {
@@ -27,6 +29,9 @@ public sealed class UIEventSystem : Component
     private UIRaycastTarget[] _targets = new UIRaycastTarget[128];
     private int _targetCount;
     private long _processedFrame = -1;
+    private long _collectedFrame = long.MinValue;
+    private UIGraphic? _pointerOver;
+    private bool _pointerOverKnown;
     private Vector2 _lastPosition;
     private bool _hasLastPosition;
     private float _pendingScroll;
@@ -64,7 +69,19 @@ public sealed class UIEventSystem : Component
     }
 
     /// <summary>The front-most raycast target under the pointer this frame.</summary>
-    public UIGraphic? PointerOverGraphic { get; private set; }
+    public UIGraphic? PointerOverGraphic
+    {
+        get
+        {
+            if (!_pointerOverKnown)
+            {
+                EnsureTargets();
+                _pointerOver = Raycast(_lastPosition, out _);
+                _pointerOverKnown = true;
+            }
+            return _pointerOver;
+        }
+    }
 
     /// <summary>A press is held that started on the UI (gameplay should not treat its release as its own).</summary>
     public bool IsPressingUI => _pressing;
@@ -73,6 +90,7 @@ public sealed class UIEventSystem : Component
     public bool IsOverUI(Vector2 canvasPoint)
     {
         Process();
+        EnsureTargets();
         return Raycast(canvasPoint, out _) is not null;
     }
 
@@ -80,6 +98,7 @@ public sealed class UIEventSystem : Component
     public UIGraphic? RaycastAt(Vector2 canvasPoint)
     {
         Process();
+        EnsureTargets();
         return Raycast(canvasPoint, out _);
     }
 
@@ -102,15 +121,21 @@ public sealed class UIEventSystem : Component
         if (_processedFrame == frame) return;
         _processedFrame = frame;
 
-        CollectTargets();
         var position = input.PointerPosition;
         var pointer = input.Pointer;
         var delta = _hasLastPosition ? position - _lastPosition : Vector2.Zero;
+        var moved = !_hasLastPosition || delta != Vector2.Zero;
         _lastPosition = position;
         _hasLastPosition = true;
+        var clicks = input.Clicks;
+        _pointerOverKnown = false;
+        // A still pointer with nothing pressed sends nothing: what lies under it is found only if asked.
+        if (!moved && !pointer.Down && !pointer.Up && !_pressing && clicks.Count == 0 && _pendingScroll == 0f) return;
 
+        EnsureTargets();
         var hit = Raycast(position, out var interactable);
-        PointerOverGraphic = hit;
+        _pointerOver = hit;
+        _pointerOverKnown = true;
         Prepare(position, delta, hit);
 
         var hover = hit is not null && interactable ? FindHandler<IPointerHoverHandler>(hit) : null;
@@ -138,7 +163,6 @@ public sealed class UIEventSystem : Component
         }
         if (pointer.Up) Release(position, hit, interactable);
 
-        var clicks = input.Clicks;
         var accounted = !pointer.Up;
         for (var i = 0; i < clicks.Count; i++)
         {
@@ -288,8 +312,20 @@ public sealed class UIEventSystem : Component
         return null;
     }
 
+    private void EnsureTargets()
+    {
+        var frame = Time.FrameCount;
+        if (_collectedFrame == frame) return;
+        _collectedFrame = frame;
+        CollectTargets();
+    }
+
+    /// <summary>How many times the UI tree was walked for raycast targets.</summary>
+    internal int TreeWalks { get; private set; }
+
     private void CollectTargets()
     {
+        TreeWalks++;
         _targetCount = 0;
         var canvases = UIRenderer.Of(Runtime);
         var count = canvases.SortedCount;

@@ -25,7 +25,7 @@ public class UIImage : UIGraphic
     /// <summary>Width of the outline, canvas units; 0 for none. Drawn centred on the shape's edge.</summary>
     public float OutlineWidth { get; set; }
 
-    public Color OutlineColor { get; set; } = Palette.Outline;
+    public Color OutlineColor { get; set; } = NeutralColors.Outline;
 
     /// <summary>Drop shadow colour; transparent for none.</summary>
     public Color ShadowColor { get; set; } = Color.Transparent;
@@ -110,7 +110,8 @@ public class UIImage : UIGraphic
         else DrawShape(renderer, rect, alpha);
     }
 
-    private Vector2 SpriteSize
+    /// <summary>Size of the sprite's region in texture pixels; zero before a sprite is loaded.</summary>
+    public Vector2 SpriteSize
     {
         get
         {

@@ -72,7 +72,7 @@ public sealed class UILabel : UIGraphic
     /// <summary>Width of the outline, canvas units; 0 for none.</summary>
     public float OutlineWidth { get; set; }
 
-    public Color OutlineColor { get; set; } = Palette.Outline;
+    public Color OutlineColor { get; set; } = NeutralColors.Outline;
 
     /// <summary>Drop shadow colour; transparent for none.</summary>
     public Color ShadowColor { get; set; } = Color.Transparent;

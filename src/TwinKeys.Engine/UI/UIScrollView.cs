@@ -78,6 +78,22 @@ public sealed class UIScrollView : Component, IDragHandler, IScrollHandler, IPoi
         Velocity = Vector2.Zero;
     }
 
+    /// <summary>Scrolls just far enough that <paramref name="child"/> (an element inside the content) is wholly in view; on the canvas (y down) a rectangle's Top is its lower edge.</summary>
+    public void ScrollIntoView(UIRect child)
+    {
+        if (Content is null || child is null) return;
+        var view = Viewport.CanvasRect;
+        var item = child.CanvasRect;
+        var scale = Viewport.LocalToCanvas.M11;
+        if (!(scale > 0f)) return;
+        var shift = Vector2.Zero;
+        if (item.Y < view.Y) shift.Y = view.Y - item.Y;
+        else if (item.Top > view.Top) shift.Y = view.Top - item.Top;
+        if (item.X < view.X) shift.X = view.X - item.X;
+        else if (item.Right > view.Right) shift.X = view.Right - item.Right;
+        if (shift != Vector2.Zero) ScrollBy(shift / scale);
+    }
+
     public void OnPointerDown(PointerEventData data) => Velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData data)

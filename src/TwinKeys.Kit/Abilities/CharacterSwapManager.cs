@@ -7,7 +7,8 @@ namespace TwinKeys.Kit.Abilities;
 /// <summary>
 /// Passes control to the next character in swap order when the player presses swap. The order is
 /// by <see cref="CharacterSwap.Order"/> (ties by the order the scene holds them), recomputed at each
-/// swap, so characters that respawn or are re-created keep their place.
+/// swap, so characters that respawn or are re-created keep their place. A press while swapping is off is kept
+/// and applied when swapping comes back on.
 /// </summary>
 public class CharacterSwapManager : Component
 {
@@ -25,6 +26,7 @@ public class CharacterSwapManager : Component
     // Room for the usual two figures and then some, so the first swap of a level does not grow the list.
     private readonly List<CharacterSwap> _swaps = new(4);
     private InputManager? _input;
+    private bool _swapQueued;
 
     /// <summary>Raised after a swap with the character that now has control.</summary>
     public event Action<Character>? OnSwap;
@@ -37,8 +39,20 @@ public class CharacterSwapManager : Component
         _input ??= InputManager.ForPlayer(Runtime, PlayerID);
         if (_input is null) return;
         _input.Sync();
-        if (_input.SwapButton.Down) SwapCharacter();
+        if (_input.SwapButton.Down) _swapQueued = true;
+        // A press while swapping is off (a figure waiting to respawn) is kept and applied once it is back on.
+        if (_swapQueued && !SwapDisabled)
+        {
+            _swapQueued = false;
+            SwapCharacter();
+        }
     }
+
+    /// <summary>A swap was pressed while swapping was off and waits to be applied.</summary>
+    public bool SwapQueued => _swapQueued;
+
+    /// <summary>Drops a swap pressed while swapping was off (the level ended, say).</summary>
+    public void ClearQueuedSwap() => _swapQueued = false;
 
     /// <summary>Finds the live swap abilities and sorts them by order.</summary>
     public void RefreshCharacterList()

@@ -16,7 +16,7 @@ public static class SoundSwitchesFile
         if (path is null || !File.Exists(path)) return new SoundSwitches();
         try
         {
-            var json = File.ReadAllText(path);
+            var json = System.Text.Encoding.UTF8.GetString(BoundedFile.ReadAll(path, 64 * 1024));
             return JsonSerializer.Deserialize(json, SoundSwitchesJsonContext.Default.SoundSwitches) ?? new SoundSwitches();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

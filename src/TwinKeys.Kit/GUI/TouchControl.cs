@@ -6,11 +6,15 @@ namespace TwinKeys.Kit.GUI;
 /// <summary>
 /// An on-screen control pressed by touch or by the mouse: each frame it is held while the pointer is down over
 /// its <see cref="HitArea"/>, or while the UI layer reports a touch on it (<see cref="SetTouched"/>).
-/// <see cref="PressedFirstTime"/> is raised on the frame it goes from released to pressed.
+/// <see cref="PressedFirstTime"/> is raised on the frame it goes from released to pressed, and also when a key or
+/// pad button bound to what the control stands for is pressed while the control is released, so the keyboard and
+/// the gamepad press the control too (the control's own feed into the frame never counts twice).
 /// </summary>
 public abstract class TouchControl : Component
 {
     private bool _touched;
+    private bool _deviceWasHeld;
+    private bool _pressNotTaken;
 
     /// <summary>Where the control lies on the canvas; the UI layer supplies it.</summary>
     public ICanvasHitArea? HitArea { get; set; }
@@ -32,6 +36,18 @@ public abstract class TouchControl : Component
 
     public bool IsPressed => State.Held;
 
+    /// <summary>
+    /// True once after a press of the control itself (pointer or touch), even if the control was hidden in the
+    /// same frame: whoever feeds the control into the input frame takes it, so a press that hides its button
+    /// (a hint's last press) still acts.
+    /// </summary>
+    public bool TakePress()
+    {
+        var pressed = _pressNotTaken;
+        _pressNotTaken = false;
+        return pressed;
+    }
+
     /// <summary>Touch input from the UI layer: held while true.</summary>
     public void SetTouched(bool touched) => _touched = touched;
 
@@ -40,6 +56,7 @@ public abstract class TouchControl : Component
     protected override void OnDisable()
     {
         _touched = false;
+        _deviceWasHeld = false;
         var wasHeld = State.Held;
         State = ButtonState.None;
         if (wasHeld) OnReleased();
@@ -52,10 +69,18 @@ public abstract class TouchControl : Component
         var held = Interactable && (_touched || overControl && (input.Pointer.Held || input.Pointer.Down));
         var wasHeld = State.Held;
         State = new ButtonState(Down: held && !wasHeld, Held: held, Up: wasHeld && !held);
-        if (State.Down) OnPressedFirstTime();
+        // What the frame holds for this control while the control itself was not held came from a device.
+        var deviceHeld = Interactable && StandsForHeld(input);
+        var deviceDown = deviceHeld && !_deviceWasHeld && !wasHeld;
+        _deviceWasHeld = deviceHeld;
+        if (State.Down) _pressNotTaken = true;
+        if (State.Down || (deviceDown && !held)) OnPressedFirstTime();
         if (held) Pressed?.Invoke();
         if (State.Up) OnReleased();
     }
+
+    /// <summary>Whether the frame holds what this control stands for (its logical button or direction).</summary>
+    protected abstract bool StandsForHeld(InputFrame input);
 
     protected virtual void OnPressedFirstTime() => PressedFirstTime?.Invoke();
 

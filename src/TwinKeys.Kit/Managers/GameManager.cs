@@ -36,11 +36,11 @@ public class GameManager : SceneSingleton<GameManager>, IEventListener<KitEvent>
     /// <summary>Raises the maximum by <paramref name="lives"/>, and the current lives by as many when <paramref name="increaseCurrent"/>.</summary>
     public virtual void AddLives(int lives, bool increaseCurrent)
     {
-        MaximumLives += lives;
-        if (increaseCurrent) CurrentLives += lives;
+        MaximumLives = Saturating.Add(MaximumLives, lives);
+        if (increaseCurrent) CurrentLives = Saturating.Add(CurrentLives, lives);
     }
 
-    public virtual void AddPoints(int points) => Points += points;
+    public virtual void AddPoints(int points) => Points = Saturating.Add(Points, points);
 
     public virtual void SetPoints(int points) => Points = points;
 

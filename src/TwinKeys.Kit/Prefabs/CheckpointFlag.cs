@@ -9,9 +9,9 @@ public sealed class CheckpointFlag : Component
 {
     public ShapeRenderer? Flag;
 
-    public Color Idle = Palette.StoneLight;
+    public Color Idle = KitPalette.StoneLight;
 
-    public Color Current = Palette.Gold;
+    public Color Current = KitPalette.Gold;
 
     private Checkpoint? _checkpoint;
     private bool _lit;

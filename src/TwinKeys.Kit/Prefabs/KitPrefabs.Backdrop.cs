@@ -11,9 +11,9 @@ public static partial class KitPrefabs
     {
         var backdrop = parent.CreateChild("Backdrop");
         backdrop.Transform.Position = new Vector3(width * 0.5f, height * 0.5f, 5f);
-        var sky = Shape(backdrop, ShapeKind.Rectangle, new Vector2(width + 8f, height + 8f), Palette.Sky, SortingLayers.Background);
+        var sky = Shape(backdrop, ShapeKind.Rectangle, new Vector2(width + 8f, height + 8f), KitPalette.Sky, SortingLayers.Background);
         sky.Gradient = GradientDirection.Vertical;
-        sky.GradientColor = Palette.Night;
+        sky.GradientColor = KitPalette.Night;
         sky.OutlineWidth = 0f;
 
         // Fixed pseudo-random placement: the same sky in every run and every replay.
@@ -27,14 +27,14 @@ public static partial class KitPrefabs
         {
             var w = 9f + Next() * 8f;
             var hill = Shape(Child(backdrop, "hill", new Vector2(x - width * 0.5f, -height * 0.5f + 2f + Next() * 2f)), ShapeKind.Ellipse,
-                new Vector2(w, w * (0.45f + Next() * 0.2f)), Palette.Night.Lighten(0.07f), SortingLayers.Background, 1);
+                new Vector2(w, w * (0.45f + Next() * 0.2f)), KitPalette.Night.Lighten(0.07f), SortingLayers.Background, 1);
             hill.OutlineWidth = 0f;
         }
         var stars = (int)(width * height / 14f);
         for (var i = 0; i < stars; i++)
         {
             var at = new Vector2((Next() - 0.5f) * width, (Next() * 0.7f - 0.15f) * height);
-            var star = Shape(Child(backdrop, "star", at), ShapeKind.Circle, new Vector2(0.05f + Next() * 0.07f), Palette.White.WithAlpha(0.25f + Next() * 0.4f), SortingLayers.Background, 2);
+            var star = Shape(Child(backdrop, "star", at), ShapeKind.Circle, new Vector2(0.05f + Next() * 0.07f), KitPalette.White.WithAlpha(0.25f + Next() * 0.4f), SortingLayers.Background, 2);
             star.OutlineWidth = 0f;
         }
     }

@@ -43,19 +43,19 @@ public static partial class KitPrefabs
         obj.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
         obj.AddComponent<BoxCollider>().Size = size;
 
-        var look = Shape(obj, ShapeKind.RoundedRectangle, size, Palette.StoneLight);
+        var look = Shape(obj, ShapeKind.RoundedRectangle, size, KitPalette.StoneLight);
         look.CornerRadius = MathF.Min(0.18f, size.Y * 0.45f);
         look.Gradient = GradientDirection.Vertical;
-        look.GradientColor = Palette.StoneLight.Lighten(0.25f);
+        look.GradientColor = KitPalette.StoneLight.Lighten(0.25f);
         look.Shadow = true;
         // A gold band along the top says "this one moves".
         var band = Shape(Child(obj, "band", new Vector2(0f, size.Y * 0.5f - 0.09f)), ShapeKind.RoundedRectangle,
-            new Vector2(size.X - 0.16f, 0.1f), Palette.Gold, order: 1);
+            new Vector2(size.X - 0.16f, 0.1f), KitPalette.Gold, order: 1);
         band.OutlineWidth = 0f;
         band.CornerRadius = 0.05f;
         for (var i = -1; i <= 1; i += 2)
         {
-            var bolt = Shape(Child(obj, "bolt", new Vector2(i * (size.X * 0.5f - 0.28f), -0.04f)), ShapeKind.Circle, new Vector2(0.14f), Palette.StoneDark, order: 1);
+            var bolt = Shape(Child(obj, "bolt", new Vector2(i * (size.X * 0.5f - 0.28f), -0.04f)), ShapeKind.Circle, new Vector2(0.14f), KitPalette.StoneDark, order: 1);
             bolt.OutlineWidth = 0.02f;
         }
     }
@@ -82,7 +82,7 @@ public static partial class KitPrefabs
         }
     }
 
-    private static readonly Color Wood = Palette.Gold.Darken(0.45f);
+    private static readonly Color Wood = KitPalette.Gold.Darken(0.45f);
 
     /// <summary>Solid ground of any outline (a ramp, a mound): the object's polygon, grass along the faces that look up.</summary>
     private static void BuildSlope(SceneObject obj, MapObjectView source)
@@ -95,7 +95,7 @@ public static partial class KitPrefabs
         obj.Layer = KitLayers.Ground;
         obj.AddComponent<PolygonCollider>().Points = points;
 
-        var fill = Shape(obj, ShapeKind.Polygon, Vector2.One, Palette.Stone, SortingLayers.Terrain, 5);
+        var fill = Shape(obj, ShapeKind.Polygon, Vector2.One, KitPalette.Stone, SortingLayers.Terrain, 5);
         fill.Points = points;
         fill.OutlineWidth = 0.05f;
         // Clockwise or not, an edge faces up when its outward normal does.
@@ -113,7 +113,7 @@ public static partial class KitPrefabs
             var edge = b - a;
             var outward = area > 0f ? new Vector2(edge.Y, -edge.X) : new Vector2(-edge.Y, edge.X);
             if (outward.LengthSquared() == 0f || Vector2.Normalize(outward).Y < 0.35f) continue;
-            var grass = Shape(Child(obj, "grass", Vector2.Zero), ShapeKind.Line, Vector2.One, Palette.Grass, SortingLayers.Terrain, 6);
+            var grass = Shape(Child(obj, "grass", Vector2.Zero), ShapeKind.Line, Vector2.One, KitPalette.Grass, SortingLayers.Terrain, 6);
             var down = new Vector2(0f, -0.06f);
             grass.Points = [a + down, b + down];
             grass.LineWidth = 0.16f;
@@ -132,13 +132,13 @@ public static partial class KitPrefabs
         box.Friction = 0.8f;
         obj.AddComponent<Pushable>().ObstacleLayers = KitLayers.BlockObstacles;
 
-        var body = Shape(obj, ShapeKind.RoundedRectangle, size, Palette.Stone);
+        var body = Shape(obj, ShapeKind.RoundedRectangle, size, KitPalette.Stone);
         body.CornerRadius = MathF.Min(size.X, size.Y) * 0.14f;
         body.Gradient = GradientDirection.Vertical;
-        body.GradientColor = Palette.StoneLight;
+        body.GradientColor = KitPalette.StoneLight;
         body.OutlineWidth = 0.05f;
         body.Shadow = true;
-        var inset = Shape(Child(obj, "panel", Vector2.Zero), ShapeKind.RoundedRectangle, size * 0.7f, Palette.StoneDark, order: 1);
+        var inset = Shape(Child(obj, "panel", Vector2.Zero), ShapeKind.RoundedRectangle, size * 0.7f, KitPalette.StoneDark, order: 1);
         inset.CornerRadius = MathF.Min(size.X, size.Y) * 0.08f;
         inset.OutlineWidth = 0f;
         // Two chevrons: it goes both ways.
@@ -146,7 +146,7 @@ public static partial class KitPrefabs
         {
             var s = side * MathF.Min(size.X, size.Y) * 0.16f;
             var tip = side * MathF.Min(size.X, size.Y) * 0.3f;
-            var arrow = Shape(Child(obj, "arrow", Vector2.Zero), ShapeKind.Line, Vector2.One, Palette.Gold, order: 2);
+            var arrow = Shape(Child(obj, "arrow", Vector2.Zero), ShapeKind.Line, Vector2.One, KitPalette.Gold, order: 2);
             arrow.Points = [new Vector2(s, 0.14f * size.Y), new Vector2(tip, 0f), new Vector2(s, -0.14f * size.Y)];
             arrow.LineWidth = 0.07f;
             arrow.OutlineWidth = 0f;

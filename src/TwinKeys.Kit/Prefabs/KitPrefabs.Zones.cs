@@ -24,19 +24,19 @@ public static partial class KitPrefabs
 
         var bottom = -size.Y * 0.5f;
         var width = MathF.Min(size.X, 1.4f);
-        var foot = Shape(Child(obj, "base", new Vector2(0f, bottom + 0.08f)), ShapeKind.RoundedRectangle, new Vector2(width, 0.16f), Palette.StoneDark);
+        var foot = Shape(Child(obj, "base", new Vector2(0f, bottom + 0.08f)), ShapeKind.RoundedRectangle, new Vector2(width, 0.16f), KitPalette.StoneDark);
         foot.CornerRadius = 0.06f;
-        var coil = Shape(Child(obj, "coil", Vector2.Zero), ShapeKind.Line, Vector2.One, Palette.StoneLight);
+        var coil = Shape(Child(obj, "coil", Vector2.Zero), ShapeKind.Line, Vector2.One, KitPalette.StoneLight);
         coil.LineWidth = 0.06f;
         coil.OutlineWidth = 0.02f;
         var zig = new Vector2[7];
         for (var i = 0; i < zig.Length; i++) zig[i] = new Vector2((i % 2 == 0 ? -1f : 1f) * width * 0.25f, bottom + 0.16f + i * 0.04f);
         coil.Points = zig;
         var pad = Child(obj, "pad", new Vector2(0f, bottom + 0.46f));
-        var top = Shape(pad, ShapeKind.RoundedRectangle, new Vector2(width, 0.18f), Palette.Fire, order: 1);
+        var top = Shape(pad, ShapeKind.RoundedRectangle, new Vector2(width, 0.18f), KitPalette.Fire, order: 1);
         top.CornerRadius = 0.08f;
         top.Gradient = GradientDirection.Vertical;
-        top.GradientColor = Palette.Gold;
+        top.GradientColor = KitPalette.Gold;
         top.Shadow = true;
         obj.AddComponent<SpringLook>().Pad = pad.Transform;
     }
@@ -52,12 +52,12 @@ public static partial class KitPrefabs
         var pickup = obj.AddComponent<Pickup>();
         var visual = Child(obj, "coin", Vector2.Zero);
         pickup.Visual = visual.Transform;
-        var coin = Shape(visual, ShapeKind.Circle, new Vector2(diameter), Palette.Gold);
+        var coin = Shape(visual, ShapeKind.Circle, new Vector2(diameter), KitPalette.Gold);
         coin.Gradient = GradientDirection.Vertical;
-        coin.GradientColor = Palette.Gold.Lighten(0.35f);
+        coin.GradientColor = KitPalette.Gold.Lighten(0.35f);
         coin.OutlineWidth = 0.045f;
         coin.Shadow = true;
-        var rim = Shape(visual, ShapeKind.Arc, new Vector2(diameter * 0.68f), Palette.Gold.Darken(0.25f));
+        var rim = Shape(visual, ShapeKind.Arc, new Vector2(diameter * 0.68f), KitPalette.Gold.Darken(0.25f));
         rim.LineWidth = 0.05f;
         rim.OutlineWidth = 0f;
         rim.OrderInLayer = 1;
@@ -86,13 +86,13 @@ public static partial class KitPrefabs
             points[2 + i * 2] = new Vector2(-size.X * 0.5f + (i + 1f) * step, bottom + (i == count - 1 ? 0f : height * 0.15f));
         }
         points[^1] = new Vector2(size.X * 0.5f, bottom);
-        var glow = Shape(Child(obj, "glow", new Vector2(0f, bottom + height * 0.6f)), ShapeKind.RoundedRectangle, new Vector2(size.X, height * 1.2f), Palette.Fire.WithAlpha(0.25f), order: -1);
+        var glow = Shape(Child(obj, "glow", new Vector2(0f, bottom + height * 0.6f)), ShapeKind.RoundedRectangle, new Vector2(size.X, height * 1.2f), KitPalette.Fire.WithAlpha(0.25f), order: -1);
         glow.OutlineWidth = 0f;
         glow.CornerRadius = 0.2f;
-        var spikes = Shape(obj, ShapeKind.Polygon, Vector2.One, Palette.StoneLight);
+        var spikes = Shape(obj, ShapeKind.Polygon, Vector2.One, KitPalette.StoneLight);
         spikes.Points = points;
         spikes.Gradient = GradientDirection.Vertical;
-        spikes.GradientColor = Palette.White;
+        spikes.GradientColor = KitPalette.White;
         spikes.OutlineWidth = 0.04f;
     }
 
@@ -110,13 +110,13 @@ public static partial class KitPrefabs
 
         var bottom = -size.Y * 0.5f;
         var width = MathF.Min(size.X, 1.6f);
-        var plate = Shape(Child(obj, "plate", new Vector2(0f, bottom + 0.07f)), ShapeKind.RoundedRectangle, new Vector2(width, 0.14f), Palette.StoneDark);
+        var plate = Shape(Child(obj, "plate", new Vector2(0f, bottom + 0.07f)), ShapeKind.RoundedRectangle, new Vector2(width, 0.14f), KitPalette.StoneDark);
         plate.CornerRadius = 0.05f;
         var capObject = Child(obj, "cap", new Vector2(0f, bottom + 0.2f));
-        var cap = Shape(capObject, ShapeKind.RoundedRectangle, new Vector2(width * 0.7f, 0.16f), Palette.Gold, order: -1);
+        var cap = Shape(capObject, ShapeKind.RoundedRectangle, new Vector2(width * 0.7f, 0.16f), KitPalette.Gold, order: -1);
         cap.CornerRadius = 0.07f;
         cap.Gradient = GradientDirection.Vertical;
-        cap.GradientColor = Palette.Gold.Lighten(0.3f);
+        cap.GradientColor = KitPalette.Gold.Lighten(0.3f);
         var look = obj.AddComponent<ButtonPlate>();
         look.Zone = zone;
         look.Cap = capObject.Transform;
@@ -131,11 +131,11 @@ public static partial class KitPrefabs
         Trigger(obj, size, new Vector2(0f, size.Y * 0.5f));
         obj.AddComponent<Checkpoint>();
 
-        var pole = Shape(Child(obj, "pole", new Vector2(0f, 1.05f)), ShapeKind.RoundedRectangle, new Vector2(0.1f, 2.1f), Palette.StoneLight);
+        var pole = Shape(Child(obj, "pole", new Vector2(0f, 1.05f)), ShapeKind.RoundedRectangle, new Vector2(0.1f, 2.1f), KitPalette.StoneLight);
         pole.CornerRadius = 0.05f;
-        var foot = Shape(Child(obj, "foot", new Vector2(0f, 0.06f)), ShapeKind.RoundedRectangle, new Vector2(0.5f, 0.12f), Palette.StoneDark);
+        var foot = Shape(Child(obj, "foot", new Vector2(0f, 0.06f)), ShapeKind.RoundedRectangle, new Vector2(0.5f, 0.12f), KitPalette.StoneDark);
         foot.CornerRadius = 0.05f;
-        var flag = Shape(Child(obj, "flag", new Vector2(0.05f, 1.75f)), ShapeKind.Polygon, Vector2.One, Palette.StoneLight, order: 1);
+        var flag = Shape(Child(obj, "flag", new Vector2(0.05f, 1.75f)), ShapeKind.Polygon, Vector2.One, KitPalette.StoneLight, order: 1);
         flag.Points = [new Vector2(0f, 0.3f), new Vector2(0.75f, 0.08f), new Vector2(0f, -0.2f)];
         flag.Gradient = GradientDirection.Vertical;
         obj.AddComponent<CheckpointFlag>().Flag = flag;
@@ -146,7 +146,7 @@ public static partial class KitPrefabs
     {
         PlaceOnFeet(obj, source);
         obj.AddComponent<SpawnPoint>();
-        var ring = Shape(Child(obj, "ring", new Vector2(0f, 0.04f)), ShapeKind.Ellipse, new Vector2(1.2f, 0.22f), Palette.Water.WithAlpha(0.5f), order: -1);
+        var ring = Shape(Child(obj, "ring", new Vector2(0f, 0.04f)), ShapeKind.Ellipse, new Vector2(1.2f, 0.22f), KitPalette.Water.WithAlpha(0.5f), order: -1);
         ring.OutlineWidth = 0.03f;
     }
 }

@@ -25,10 +25,14 @@ public static partial class KitPrefabs
     /// <summary>The player whose input drives the map's characters.</summary>
     public const string PlayerId = "Player1";
 
-    public static void Register(PrefabRegistry registry)
+    /// <param name="characterLook">Dresses a map character of the given swap order (the game's figures); the
+    /// kit's plain shapes when null.</param>
+    public static void Register(PrefabRegistry registry, Action<SceneObject, int>? characterLook = null)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Declare("KitCharacter", BuildCharacter).Color("#ff3ba7ff")
+        var look = characterLook ?? KitCharacterShapes.Build;
+        KitLayers.Define(registry.Layers);
+        registry.Declare("KitCharacter", (obj, source) => BuildCharacter(obj, source, look)).Color("#ff3ba7ff")
             .Int("order", 0).Float("walkSpeed", 7f).Float("jumpHeight", 3f).Int("numberOfJumps", 1)
             .Enum("initialFacingDirection", FacingDirection.Right);
         registry.Declare("LevelSetup", BuildLevelSetup).Color("#ffffffff").Float("respawnDelay", 1f).Float("cameraSize", 6.5f);
@@ -47,7 +51,7 @@ public static partial class KitPrefabs
     }
 
     /// <summary>A swappable character: walk, jump, push, swap (by <c>order</c>), health, and its look.</summary>
-    private static void BuildCharacter(SceneObject obj, MapObjectView source)
+    private static void BuildCharacter(SceneObject obj, MapObjectView source, Action<SceneObject, int> look)
     {
         var order = MapProperties.Int(source, "order", 0);
         if (order < 0) throw MapProperties.Fault(source, "order", $"must be 0 or more, not {order}");
@@ -74,7 +78,7 @@ public static partial class KitPrefabs
         swap.Order = order;
         swap.PlayerID = PlayerId;
         obj.AddComponent<DeathCounter>();
-        KitCharacterLook.Build(obj, order);
+        look(obj, order);
     }
 
     /// <summary>The level's managers, the player's input, the swap manager and the camera, framed by the map.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TwinKeys.Engine;
 using ConditionEvent = Utilities.Common.WaitUtil.ConditionEvent;
 using CountdownEvent = Utilities.Common.WaitUtil.CountdownEvent;
@@ -17,8 +16,6 @@ public sealed class CoroutineMediator : Component
 
     [ThreadStatic]
     private static CoroutineMediator? mInstance;
-
-    private static readonly Stopwatch ProcessClock = Stopwatch.StartNew();
 
     public CountdownEventsManager mCountdownEventsManager;
     public ConditionEventsManager mConditionEventsManager;
@@ -41,7 +38,11 @@ public sealed class CoroutineMediator : Component
     /// The real-time clock in seconds for pause compensation; it must keep running while the
     /// application is paused. The process clock unless replaced (tests set their own).
     /// </summary>
-    public static Func<double> RealTimeClock { get; set; } = static () => ProcessClock.Elapsed.TotalSeconds;
+    public static Func<double> RealTimeClock
+    {
+        get => RunState.Current.Get<SchedulerClock>().Read;
+        set => RunState.Current.Get<SchedulerClock>().Read = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The mediator of the current runtime, created (asleep) on first use.</summary>
     public static CoroutineMediator Instance

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using TwinKeys.Engine;
 
 namespace Utilities.Common;
@@ -30,6 +31,34 @@ public static class JsonHelper
         {
             var wrapper = JsonSerializer.Deserialize<ListWrapper<T>>("{\"list\":" + json + "}", Options);
             if (wrapper?.list is { } list) return list;
+            Log.Error($"Could not read the list of {typeof(T).Name}{from}: the text is not a JSON array.");
+        }
+        catch (JsonException ex)
+        {
+            Log.Error($"Could not read the list of {typeof(T).Name}{from}: {ex.Message}");
+        }
+        catch (NotSupportedException ex)
+        {
+            Log.Error($"Could not read the list of {typeof(T).Name}{from}: {ex.Message}");
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The same read through a reader generated at build time (<paramref name="type"/>, from a source-generated
+    /// context): no reflection, so the first read is as fast as the rest.
+    /// </summary>
+    public static List<T>? GetJsonList<T>(string json, JsonTypeInfo<List<T>> type, string? source = null)
+    {
+        var from = source is null ? "" : $" from '{source}'";
+        if (json is null)
+        {
+            Log.Error($"Could not read the list of {typeof(T).Name}{from}: there is no text.");
+            return null;
+        }
+        try
+        {
+            if (JsonSerializer.Deserialize(json, type) is { } list) return list;
             Log.Error($"Could not read the list of {typeof(T).Name}{from}: the text is not a JSON array.");
         }
         catch (JsonException ex)

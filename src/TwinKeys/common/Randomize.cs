@@ -1,10 +1,16 @@
+using TwinKeys.Engine;
+
 namespace Utilities.Common;
 
 /// <summary>Weighted random choice.</summary>
 public static class Randomize
 {
     /// <summary>The source used when none is passed; the host replaces it with a seeded one for <c>--seed</c>.</summary>
-    public static Random Source { get; set; } = new();
+    public static Random Source
+    {
+        get => RunState.Current.Get<RandomizeSource>().Random;
+        set => RunState.Current.Get<RandomizeSource>().Random = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>
     /// An index drawn with probability proportional to its entry; entries of 0 or less are never drawn.

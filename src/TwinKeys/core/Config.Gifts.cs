@@ -13,8 +13,6 @@ public static partial class Config
     private const string GiftsAdsCountKey = "giftsAdsCount";
     private const string GiftsGetKey = "giftsGet";
 
-    private static readonly HashSet<string> ReportedBadGifts = new(StringComparer.Ordinal);
-
     /// <summary>
     /// The gift list under <paramref name="key"/>: five zeros when missing or empty, and also, with one warning,
     /// when the stored text is not integers joined by "|".
@@ -30,7 +28,7 @@ public static partial class Config
         {
             if (!int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var entry))
             {
-                if (ReportedBadGifts.Add(key + "=" + text))
+                if (Values.ReportedBadGifts.Add(key + "=" + text))
                 {
                     Log.Warning($"Stored setting \"{key}\" holds \"{text}\", which is not a gift list; using five empty gifts.");
                 }
@@ -90,11 +88,5 @@ public static partial class Config
             sb.Append(CultureInfo.InvariantCulture, $"{list[i]}");
         }
         return sb.ToString();
-    }
-
-    private static void ResetWarnings()
-    {
-        _reportedBadScene = null;
-        ReportedBadGifts.Clear();
     }
 }

@@ -6,19 +6,19 @@ namespace TwinKeys.Core;
 // Stored progress. Every key below is part of the settings file format: never rename one.
 public static partial class Config
 {
-    private const string LevelPrefix = "Level ";
+    public const string LevelPrefix = "Level ";
     private const string FirstScene = "Level 1";
     private const int SpinFreeIntervalSeconds = 8 * 3600;
     private static readonly DateTime SpinEpochUtc = new(2021, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-
-    // A value the game never wrote is reported once per distinct value, not on every read.
-    private static string? _reportedBadScene;
 
     public static int currentCoins
     {
         get => Store.GetInt("Coin", 0);
         set => Store.SetInt("Coin", value);
     }
+
+    /// <summary>Banks coins into <see cref="currentCoins"/>; the store stops at the largest count instead of wrapping.</summary>
+    public static void AddCoins(int coins) => currentCoins = Saturating.Add(currentCoins, coins);
 
     public static int currentLives
     {
@@ -60,9 +60,9 @@ public static partial class Config
             {
                 return level;
             }
-            if (_reportedBadScene != scene)
+            if (Values.ReportedBadScene != scene)
             {
-                _reportedBadScene = scene;
+                Values.ReportedBadScene = scene;
                 Log.Warning($"Stored setting \"CurrentScene\" holds \"{scene}\", which is not a level; playing from level 1.");
             }
             return 1;
@@ -155,7 +155,7 @@ public static partial class Config
         get
         {
             var coins = Store.GetInt("lastWinCoin", 0);
-            return coins < 1 ? 0 : coins + ADD_COINS_LAST_WIN;
+            return coins < 1 ? 0 : Saturating.Add(coins, ADD_COINS_LAST_WIN);
         }
         set => Store.SetInt("lastWinCoin", value);
     }

@@ -12,40 +12,58 @@ namespace TwinKeys.Core;
 /// </summary>
 public static partial class Config
 {
-    private static SettingsStore? _store;
-    private static Random? _random;
-    private static int? _randomSeed;
+    private static ConfigValues Values => RunState.Current.Get<ConfigValues>();
 
     /// <summary>The settings store, set by the host; an in-memory store until then, so nothing throws.</summary>
     public static SettingsStore Store
     {
-        get => _store ??= SettingsStore.InMemory();
-        set => _store = value;
+        get => Values.Store ??= SettingsStore.InMemory();
+        set => Values.Store = value;
     }
 
     /// <summary>The wall clock behind daily checks and spin timers.</summary>
-    public static WallClock Clock { get; set; } = new();
+    public static WallClock Clock
+    {
+        get => Values.Clock;
+        set => Values.Clock = value;
+    }
 
     /// <summary>Seed of <see cref="mRandom"/> (the host's <c>--seed</c>); null for an unseeded generator.
     /// Setting it starts the generator over.</summary>
     public static int? RandomSeed
     {
-        get => _randomSeed;
+        get => Values.RandomSeed;
         set
         {
-            _randomSeed = value;
-            _random = null;
+            var values = Values;
+            values.RandomSeed = value;
+            values.Random = null;
         }
     }
 
     /// <summary>The shared generator behind <see cref="EasyRandom(int, int)"/>, created at first use.</summary>
-    public static Random mRandom => _random ??= _randomSeed is { } seed ? new Random(seed) : new Random();
+    public static Random mRandom
+    {
+        get
+        {
+            var values = Values;
+            return values.Random ??= values.RandomSeed is { } seed ? new Random(seed) : new Random();
+        }
+    }
 
     /// <summary>Where attribution events go; a service that drops them until the host sets one.</summary>
-    public static IAttributionService Attribution { get; set; } = NullAttributionService.Instance;
+    public static IAttributionService Attribution
+    {
+        get => Values.Attribution;
+        set => Values.Attribution = value;
+    }
 
     /// <summary>Raised after <see cref="SetUnlockSkin"/> stored an unlock, so the main menu can refresh its counters.</summary>
-    public static Action? UnlockSkinChanged;
+    public static Action? UnlockSkinChanged
+    {
+        get => Values.UnlockSkinChanged;
+        set => Values.UnlockSkinChanged = value;
+    }
 
     /// <summary>Saves the stored settings (written off the main thread when the store has a writer); a failure is logged by the store and not reported here.</summary>
     public static void SaveGame() => Store.Save();
@@ -94,14 +112,5 @@ public static partial class Config
     }
 
     /// <summary>Puts the run-wide values back to their built-in values and forgets the store and services.</summary>
-    internal static void ResetForRun()
-    {
-        ResetTuning();
-        _store = null;
-        Clock = new WallClock();
-        RandomSeed = null;
-        Attribution = NullAttributionService.Instance;
-        UnlockSkinChanged = null;
-        ResetWarnings();
-    }
+    internal static void ResetForRun() => RunState.Current.Reset<ConfigValues>();
 }

@@ -47,6 +47,7 @@ public static class GalleryScene
         for (var x = 4; x <= 8; x++) grid[x, 11] = 1;
         for (var x = 15; x <= 20; x++) grid[x, 11] = 1;
         var terrain = scene.CreateObject("Terrain", new Vector3(-1f, -2.5f, 0f));
+        grid.Tileset = Palette.Ground();
         terrain.AddComponent<TilemapRenderer>().Grid = grid;
         terrain.GetComponent<TilemapRenderer>()!.SortingLayer = SortingLayers.Terrain;
 
@@ -55,6 +56,8 @@ public static class GalleryScene
 
         var fall = scene.CreateObject("Waterfall", new Vector3(1.4f, 4.8f, 0f));
         var fallTex = fall.AddComponent<ScrollingTexture>();
+        fallTex.Color = Palette.Water;
+        fallTex.DeepColor = Palette.WaterDeep;
         fallTex.Pattern = ScrollPattern.Stripes;
         fallTex.Size = new Vector2(0.8f, 3.8f);
         fallTex.Speed = new Vector2(0f, -2f);

@@ -1,6 +1,8 @@
 using TwinKeys.Engine;
 using TwinKeys.Engine.Storage;
 using TwinKeys.Engine.Input;
+using TwinKeys.Engine.Maps;
+using TwinKeys.Engine.Backend;
 
 namespace TwinKeys.Host;
 
@@ -26,7 +28,6 @@ public sealed class GameHost
     public ReplayInputSource? ReplaySource => _replay;
     private ReplayRecorder? _recorder;
     private long _replayEndFrame = -1;
-    private int _errorsAtStart;
     private string? _unhandledError;
 
     public GameHost(HostOptions options, TextWriter? errorOutput = null)
@@ -57,9 +58,12 @@ public sealed class GameHost
     public Func<string, SceneBuilder>? MapLoader { get; set; }
 
     /// <summary>The game asked to end; the loop stops after the current frame.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Ends the run after the current frame. Safe from any thread (the quit signals come on their own).</summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    private volatile bool _quitRequested;
 
     /// <summary>Raised when the window loses the player (true: focus lost or minimised) or gets them back (false).</summary>
     public event Action<bool>? ApplicationPaused;
@@ -74,41 +78,57 @@ public sealed class GameHost
     {
         get
         {
-            var logged = Log.Errors;
-            var errors = new List<string>();
-            for (int i = Math.Min(_errorsAtStart, logged.Count); i < logged.Count; i++) errors.Add(logged[i]);
+            var errors = new List<string>(Runtime.LoggedErrors);
             if (_unhandledError is not null && !errors.Contains(_unhandledError)) errors.Add(_unhandledError);
             return errors;
         }
     }
 
-    /// <returns>The process exit code: 0 normal end, 1 unhandled error, 2 unusable argument.</returns>
+    /// <returns>The process exit code: 0 normal end, 1 an error during the run, 2 unusable argument or map.</returns>
     public int Run(Action<GameHost>? setup = null)
     {
-        _errorsAtStart = Log.Errors.Count;
+        if (!Options.Headless && DisplayCheck.MissingDisplay() is { } missing)
+        {
+            // Without this the window library crashes the process before it can say anything useful.
+            _errorOutput.WriteLine($"error: {missing}; run with --headless, or under a virtual display (e.g. xvfb-run)");
+            return 1;
+        }
+
         Action<LogLevel, string> stderrSink = (level, message) =>
         {
-            if (level >= LogLevel.Warning) _errorOutput.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
+            if (level >= LogLevel.Warning && Runtime.OwnsLogLine) _errorOutput.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
         };
         Log.AddSink(stderrSink);
-        StreamWriter? logFile = null;
-        Action<LogLevel, string>? fileSink = null;
+        using var signals = new QuitSignals(this);
+        LogFile? logFile = null;
+        DataFolderLock? folderLock = null;
         int exitCode = 0;
+        var badInput = false;
         Runtime.MakeCurrent();
         try
         {
             try
             {
                 Directory.CreateDirectory(DataDir);
-                logFile = new StreamWriter(Path.Combine(DataDir, "twinkeys.log"), append: true) { AutoFlush = true };
-                fileSink = (level, message) => logFile.WriteLine($"{DateTime.UtcNow:O} {level} {message}");
-                Log.AddSink(fileSink);
+                folderLock = TakeFolderLock();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // The game still runs: settings stay in memory and the services' files are skipped,
-                // each saying so once when it first fails.
+                // The game still runs on the stored progress it can read, and writes no file: this one
+                // line says so, rather than one error from every file the run would have written.
+                SavesProgress = false;
                 Log.Warning($"data folder '{DataDir}' cannot be used ({e.Message.TrimEnd('.')}); progress will not be saved this run");
+            }
+            if (SavesProgress)
+            {
+                try
+                {
+                    logFile = LogFile.Open(Path.Combine(DataDir, "twinkeys.log"), _errorOutput, () => Runtime.OwnsLogLine);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"the log file in '{DataDir}' cannot be opened ({e.Message.TrimEnd('.')}); the run is logged here only");
+                }
             }
 
             setup?.Invoke(this);
@@ -121,23 +141,67 @@ public sealed class GameHost
             _errorOutput.WriteLine($"error: {e.Message}");
             _errorOutput.WriteLine(HostCommandLine.UsageLine);
             exitCode = 2;
+            badInput = true;
+        }
+        catch (Exception e) when (MapErrorIn(e) is { } mapError)
+        {
+            // A broken map is bad input like a bad argument: its one message names file and entry.
+            _unhandledError = mapError.Message;
+            _errorOutput.WriteLine($"error: {mapError.Message}");
+            logFile?.Write(e.ToString());
+            exitCode = 2;
         }
         catch (Exception e)
         {
             _unhandledError = $"unhandled error: {e.GetType().Name}: {e.Message}";
             Log.Error(_unhandledError);
             // The stack goes to the log file only; the console and the report get the one-line message.
-            logFile?.WriteLine(e.ToString());
+            logFile?.Write(e.ToString());
             exitCode = 1;
         }
         finally
         {
-            if (exitCode != 2) exitCode = Finish(exitCode);
-            if (fileSink is not null) Log.RemoveSink(fileSink);
+            if (!badInput) exitCode = Finish(exitCode);
+            if (logFile is not null) logFile.Dispose();
             Log.RemoveSink(stderrSink);
-            logFile?.Dispose();
+            folderLock?.Dispose();
         }
         return exitCode;
+    }
+
+    /// <summary>How long a game waits for another one to let go of the data folder before it runs
+    /// without saving: a headless run (a script) waits its turn, a player's window opens at once.</summary>
+    public static TimeSpan FolderLockWait(bool headless) => headless ? TimeSpan.FromMinutes(10) : TimeSpan.FromSeconds(3);
+
+    /// <summary>False when the data folder cannot be used or another game holds it: the run then reads
+    /// what is stored but writes nothing there.</summary>
+    public bool SavesProgress { get; private set; } = true;
+
+    private DataFolderLock? TakeFolderLock()
+    {
+        var held = DataFolderLock.Acquire(DataDir, FolderLockWait(Options.Headless),
+            () => Log.Warning($"another Twin Keys is using the data folder '{DataDir}'; waiting for it to close"),
+            () => QuitRequested);
+        if (held is null)
+        {
+            SavesProgress = false;
+            Log.Warning($"the data folder '{DataDir}' is still in use by another Twin Keys; this run plays without saving");
+        }
+        else if (held.IsReadOnly)
+        {
+            SavesProgress = false;
+            Log.Warning($"data folder '{DataDir}' cannot be written; progress will not be saved this run");
+        }
+        return held;
+    }
+
+    private static MapLoadException? MapErrorIn(Exception e)
+    {
+        for (Exception? x = e; x is not null; x = x.InnerException)
+        {
+            if (x is MapLoadException map) return map;
+        }
+        return null;
     }
 
     /// <summary>
@@ -221,10 +285,14 @@ public sealed class GameHost
         Runtime.ReadInput = ReadInput;
     }
 
+    /// <summary>Sees each frame's input after it is read (and recorded); a full-screen card takes it from the game here.</summary>
+    public Action<InputFrame>? InputCapture { get; set; }
+
     private void ReadInput()
     {
         Input.Update(_sources);
         _recorder?.Record(Input);
+        InputCapture?.Invoke(Input);
         if (_replayEndFrame < 0 && _replay is { Finished: true }) _replayEndFrame = Runtime.Time.FrameCount + 1;
     }
 
@@ -264,6 +332,9 @@ public sealed class GameHost
                 exitCode = 1;
             }
         }
+        // A run that logged an error did not go well, even if it played to its end: a script must not
+        // read it as a success.
+        if (exitCode == 0 && Errors.Count > 0) exitCode = 1;
         return exitCode;
     }
 }

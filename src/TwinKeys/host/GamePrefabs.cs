@@ -8,6 +8,7 @@ using TwinKeys.Level.Platforms;
 using TwinKeys.Level.Rig;
 using TwinKeys.Level.Traps;
 using TwinKeys.Level.Sandbox;
+using TwinKeys.Level.Tutorials;
 
 namespace TwinKeys.Host;
 
@@ -25,12 +26,13 @@ public static class GamePrefabs
             .Color("#ff3ba7ff").Text("label");
         CharacterPrefabs.Register(registry);
         LevelPrefabs.Register(registry);
-        KitPrefabs.Register(registry);
+        KitPrefabs.Register(registry, static (obj, order) => KitCharacterLook.Build(obj, order));
         LevelRigPrefab.Register(registry);
         MechanismPrefabs.Register(registry);
         PlatformPrefabs.Register(registry);
         TrapPrefabs.Register(registry);
         EnemyPrefabs.Register(registry);
+        TutorialPrefabs.Register(registry);
         return registry;
     }
 }

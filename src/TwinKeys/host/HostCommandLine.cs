@@ -21,6 +21,11 @@ public static partial class HostCommandLine
     private const int MaxWindowSide = 16384;
 
     // ISO-8601 date, or date and time with optional seconds, fraction and zone; no zone means UTC.
+    /// <summary>The range <c>--now</c> accepts (the second bound excluded).</summary>
+    public static readonly DateTimeOffset EarliestNow = new(1970, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    public static readonly DateTimeOffset LatestNow = new(9000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
     private static readonly string[] IsoFormats =
     {
         "yyyy-MM-dd",
@@ -172,7 +177,13 @@ public static partial class HostCommandLine
         if (token is null) return null;
         if (DateTimeOffset.TryParseExact(token, IsoFormats, CultureInfo.InvariantCulture,
                 DateTimeStyles.AssumeUniversal, out var moment))
-            return moment;
+        {
+            // The game adds days and years to the clock (reminders, daily rewards); a start near the ends
+            // of the calendar would make those sums unrepresentable later in the run.
+            if (moment >= EarliestNow && moment < LatestNow) return moment;
+            result.AddError($"{OptionName(result)} needs a time from {EarliestNow:yyyy-MM-dd} to before {LatestNow:yyyy-MM-dd}, got '{token}'");
+            return null;
+        }
         result.AddError($"{OptionName(result)} needs an ISO-8601 time such as 2026-03-01T09:30:00Z, got '{token}'");
         return null;
     }

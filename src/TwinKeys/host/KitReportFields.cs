@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using TwinKeys.Engine;
 using TwinKeys.Kit.Characters;
@@ -29,6 +30,8 @@ public sealed class KitReportFields
             if (scene.FindObjectOfType<Character>(includeInactive: true) is null || host.Report.HasField(Characters)) return;
             host.Report.SetField(Characters, fields.DescribeCharacters);
             host.Report.SetField(Pickups, fields.CountPickups);
+            // Where the characters stand is hashed with every object; what they are doing is hashed here.
+            host.Report.AddToStateHash(Characters, () => JsonSerializer.Serialize(fields.DescribeCharacters()));
         };
     }
 

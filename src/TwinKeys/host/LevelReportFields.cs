@@ -2,6 +2,7 @@ using TwinKeys.Core.Session;
 using TwinKeys.Engine;
 using TwinKeys.Kit.Events;
 using TwinKeys.Kit.Managers;
+using TwinKeys.Level.Tutorials;
 
 namespace TwinKeys.Host;
 
@@ -12,6 +13,9 @@ namespace TwinKeys.Host;
 /// </summary>
 public sealed class LevelReportFields : Component, IEventListener<KitEvent>
 {
+    /// <summary>The report field listing the tutorial steps reached, in order.</summary>
+    public const string TutorialField = "tutorial";
+
     private bool _won;
     private int _deaths;
     private int? _wonPoints;
@@ -22,6 +26,7 @@ public sealed class LevelReportFields : Component, IEventListener<KitEvent>
         host.Report.SetField(ReportBuilder.Won, () => fields._won);
         host.Report.SetField(ReportBuilder.Deaths, () => fields._deaths);
         host.Report.SetField(ReportBuilder.LevelPoints, () => fields._wonPoints ?? GameManager.TryGetInstance()?.Points);
+        host.Report.SetField(TutorialField, () => TutorialLog.Current.Steps);
     }
 
     protected override void OnEnable() => EventBus.Register<KitEvent>(this);

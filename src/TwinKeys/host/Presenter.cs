@@ -23,6 +23,7 @@ internal sealed class Presenter : IDisposable
     {
         _renderer.BeginFrame(Palette.Night);
         var scene = SceneRenderer.Of(runtime);
+        scene.Backdrop = Palette.Night;
         if (scene.MainCamera is { } camera)
         {
             scene.Draw(_renderer, camera);

@@ -48,8 +48,11 @@ public sealed class ReplayCheckpointWatcher : Component
 
     private bool Check(ReplayCheckpoint check)
     {
-        foreach (var (name, expected) in check.Targets)
+        // An index loop: the list's enumerator through its interface would be a new object per check.
+        var targets = check.Targets;
+        for (var i = 0; i < targets.Count; i++)
         {
+            var (name, expected) = targets[i];
             var actual = Find(name);
             if (actual is { } at && Vector2.Distance(at, expected) <= check.Tolerance) continue;
             if (_failure is null)

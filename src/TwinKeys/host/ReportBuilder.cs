@@ -7,7 +7,8 @@ namespace TwinKeys.Host;
 /// <summary>
 /// Builds the JSON report written at exit. The host fills scene, frame, errors and the state hash;
 /// the game supplies the rest (won, deaths, lives, coins, level points, stored current scene,
-/// analytics events) and any extra fields through <see cref="SetField"/>. A field the game has not
+/// analytics events) and any extra fields through <see cref="SetField"/>, and what else the state hash
+/// covers through <see cref="AddToStateHash"/>. A field the game has not
 /// supplied is written as null (events as an empty list).
 /// </summary>
 public sealed class ReportBuilder
@@ -30,6 +31,39 @@ public sealed class ReportBuilder
     private static readonly JsonSerializerOptions ValueOptions = new() { WriteIndented = false };
 
     private readonly List<KeyValuePair<string, Func<object?>>> _fields = new();
+    private readonly List<KeyValuePair<string, Func<string>>> _stateParts = new();
+
+    /// <summary>
+    /// Adds state beyond the objects' places to the state hash, such as the stored progress or what the
+    /// characters are doing; runs that end in the same places but differ there hash differently.
+    /// The last call for a name wins.
+    /// </summary>
+    public void AddToStateHash(string name, Func<string> describe)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(describe);
+        var index = _stateParts.FindIndex(p => p.Key == name);
+        if (index >= 0) _stateParts[index] = new(name, describe);
+        else _stateParts.Add(new(name, describe));
+    }
+
+    /// <summary>The state hash of the run as it stands: the objects, then each added part under its name.</summary>
+    public string ComputeStateHash(GameRuntime runtime, List<string>? errors = null)
+    {
+        var text = new StringBuilder(StateHash.Describe(runtime));
+        foreach (var (name, describe) in _stateParts)
+        {
+            try
+            {
+                text.Append("# ").Append(name).Append('\n').Append(describe()).Append('\n');
+            }
+            catch (Exception e)
+            {
+                errors?.Add($"state hash part '{name}' failed: {e.Message}");
+            }
+        }
+        return StateHash.Hash(text.ToString()).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Supplies a game field or adds an extra one (e.g. character positions); the last call for a name wins.</summary>
     public void SetField(string name, Func<object?> provider)
@@ -63,6 +97,8 @@ public sealed class ReportBuilder
             }
         }
 
+        var stateHash = ComputeStateHash(runtime, allErrors);
+
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
@@ -78,7 +114,7 @@ public sealed class ReportBuilder
             json.WriteStartArray(Errors);
             foreach (var error in allErrors) json.WriteStringValue(error);
             json.WriteEndArray();
-            json.WriteString(StateHashField, StateHash.Compute(runtime));
+            json.WriteString(StateHashField, stateHash);
             foreach (var (name, value) in values)
             {
                 if (Array.IndexOf(GameFields, name) < 0) WriteValue(json, name, (true, value), fallbackEmptyArray: false);

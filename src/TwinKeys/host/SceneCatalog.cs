@@ -25,7 +25,7 @@ public static class SceneCatalog
     public static void Register(SceneManager scenes, PrefabRegistry prefabs)
     {
         scenes.Register(SplashScene.Name, SplashScene.Build);
-        scenes.Register(BootDecision.MainScene, MainMenuPlaceholder.Build);
+        scenes.Register(BootDecision.MainScene, MainMenuScene.Build);
         var levels = ContentPaths.Resolve("levels");
         // Every level file there is: a number missing from the run (a level not built yet) leaves a gap,
         // not the end of the list.
@@ -66,7 +66,7 @@ public static class SceneCatalog
         var session = built.Root.GetComponentInChildren<StickmanManager>(includeInactive: true);
         if (isLevel ?? session is not null) LevelValidation.Validate(built);
         MechanismScene.Prepare(built);
-        MapVisuals.Decorate(built, scene);
+        MapVisuals.Decorate(built, scene, Palette.Ground());
         // A level session gets its screen: the heads-up display, the controls and the panels.
         if (session is not null) LevelPanelsBuilder.Build(scene, session);
     };

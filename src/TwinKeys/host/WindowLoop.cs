@@ -29,6 +29,11 @@ internal sealed class WindowLoop
         var options = _host.Options;
         using var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, Title, options.Fullscreen, keepLastFrame: options.Screenshot is not null);
         var device = new RaylibInputSource(_host.Bindings);
+        // The stored choice holds unless the command line asked for full screen.
+        var screen = TwinKeys.Core.ScreenSettings.Current;
+        screen.ApplyFullscreen = RaylibWindow.SetFullscreen;
+        if (options.Fullscreen) screen.Fullscreen = true;
+        else RaylibWindow.SetFullscreen(screen.Fullscreen);
         _host.AddDeviceInput(device);
         using var presenter = new Presenter();
         var runtime = _host.Runtime;
@@ -47,7 +52,7 @@ internal sealed class WindowLoop
             {
                 // The previous EndDraw polled the devices; collect their presses before any frame runs.
                 device.Poll();
-                if (device.WindowKeys.Take(InputKey.F11)) RaylibWindow.ToggleFullscreen();
+                if (device.WindowKeys.Take(InputKey.F11)) screen.Fullscreen = !RaylibWindow.IsFullscreen;
                 if (device.WindowKeys.Take(InputKey.F12)) SaveScreenshot(window, presenter);
                 if (device.WindowKeys.Take(InputKey.F3)) presenter.ShowColliders = !presenter.ShowColliders;
                 var wheel = RaylibWindow.WheelMove;

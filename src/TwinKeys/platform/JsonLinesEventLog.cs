@@ -92,6 +92,26 @@ public sealed class JsonLinesEventLog : IDisposable, IBackgroundWrite
         EndLine();
     }
 
+    /// <summary>As <see cref="AppendEvent(DateTime, string, IReadOnlyDictionary{string, string})"/>, with each
+    /// parameter written as what it is: a JSON number for a number, a string for a text.</summary>
+    public void AppendEvent(DateTime utc, string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        var writer = BeginLine();
+        writer.WriteStartObject();
+        writer.WriteString("time", DateTime.SpecifyKind(utc, DateTimeKind.Utc));
+        writer.WriteString("name", name);
+        writer.WriteStartObject("parameters");
+        for (var i = 0; i < parameters.Count; i++)
+        {
+            var p = parameters[i];
+            if (p.Number is { } number) writer.WriteNumber(p.Name, number);
+            else writer.WriteString(p.Name, p.Text ?? "");
+        }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        EndLine();
+    }
+
     /// <summary>Call once per frame with the real-time clock in seconds; writes when the interval has passed.</summary>
     public void Pump(double realTimeNow)
     {

@@ -4,14 +4,15 @@ namespace TwinKeys.Platform;
 
 /// <summary>
 /// Analytics without a network: each event becomes one JSON line (time, name, parameters) in
-/// <c>analytics.jsonl</c>, and its name is kept for the run's report.
+/// <c>analytics.jsonl</c>, and its name is kept for the run's report. Number parameters stay JSON
+/// numbers, as a real service keeps their type.
 /// </summary>
 public sealed class OfflineAnalyticsService : IAnalyticsService
 {
     private readonly JsonLinesEventLog? _log;
     private readonly WallClock _clock;
     private readonly List<string> _names = new(256);
-    private readonly Dictionary<string, string> _scratch = new();
+    private readonly List<AnalyticsParameter> _scratch = new();
     private bool _sessionStarted;
 
     public OfflineAnalyticsService(JsonLinesEventLog? log, WallClock clock)
@@ -44,7 +45,7 @@ public sealed class OfflineAnalyticsService : IAnalyticsService
     public void LogEvent(string name, string parameterName, long parameterValue)
     {
         _scratch.Clear();
-        _scratch[parameterName] = parameterValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _scratch.Add(new AnalyticsParameter(parameterName, parameterValue));
         Record(name);
     }
 
@@ -53,7 +54,11 @@ public sealed class OfflineAnalyticsService : IAnalyticsService
         _scratch.Clear();
         foreach (var p in parameters)
         {
-            _scratch[p.Name] = p.Number is { } n ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) : p.Text ?? "";
+            // A name given twice keeps its last value, as one JSON object can hold it only once.
+            var at = 0;
+            while (at < _scratch.Count && _scratch[at].Name != p.Name) at++;
+            if (at < _scratch.Count) _scratch[at] = p;
+            else _scratch.Add(p);
         }
         Record(name);
     }

@@ -22,6 +22,12 @@ public sealed class OfflineRemoteConfig : IRemoteConfigService
     private Dictionary<string, RemoteValue> _fetched = new();
     private Dictionary<string, RemoteValue> _active = new();
     private bool _fetchedPending;
+    private string? _reportedProblem;
+
+    /// <summary>Largest tuning file read; a real one holds a few dozen keys.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     public OfflineRemoteConfig(MainThreadQueue queue, WallClock clock, string? path, double delaySeconds = 0.3)
     {
@@ -107,15 +113,26 @@ public sealed class OfflineRemoteConfig : IRemoteConfigService
     private bool TryRead(out Dictionary<string, RemoteValue> values)
     {
         values = new Dictionary<string, RemoteValue>(StringComparer.Ordinal);
-        if (_path is null || !File.Exists(_path)) return true;
+        if (_path is null || !File.Exists(_path)) return Reported(null);
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path), new JsonDocumentOptions { MaxDepth = 16 });
+            bytes = BoundedFile.ReadAll(_path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Reported($"cannot read {_path}: {e.Message.TrimEnd('.')}");
+        }
+        var text = bytes.AsMemory();
+        // Editors on some systems start UTF-8 files with a byte-order mark; it is no part of the JSON.
+        if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+        // The parser checks text only when a value is read, which would throw later, inside a callback.
+        if (!System.Text.Unicode.Utf8.IsValid(text.Span)) return Reported($"{_path} is not UTF-8 text");
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warning($"remote tuning: {_path} must hold one JSON object of keys to values; the built-in values stay");
-                return false;
-            }
+                return Reported($"{_path} must hold one JSON object of keys to values");
             foreach (var property in doc.RootElement.EnumerateObject())
             {
                 values[property.Name] = new RemoteValue(property.Value.ValueKind switch
@@ -123,17 +140,28 @@ public sealed class OfflineRemoteConfig : IRemoteConfigService
                     JsonValueKind.String => property.Value.GetString() ?? "",
                     JsonValueKind.True => "true",
                     JsonValueKind.False => "false",
-                    JsonValueKind.Number => property.Value.GetRawText(),
                     _ => property.Value.GetRawText(),
                 });
             }
-            return true;
+            return Reported(null);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            Log.Warning($"remote tuning: cannot read {_path}: {e.Message}; the built-in values stay");
-            return false;
+            values.Clear();
+            return Reported($"cannot read {_path}: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Says what is wrong with the file once, not at every fetch: the same broken file stays quiet
+    /// until it is mended or breaks differently. True when there is no problem.
+    /// </summary>
+    private bool Reported(string? problem)
+    {
+        if (problem is not null && problem != _reportedProblem)
+            Log.Warning($"remote tuning: {problem}; the built-in values stay");
+        _reportedProblem = problem;
+        return problem is null;
     }
 
     /// <summary>Text form of a throttle end or fetch time for log lines.</summary>

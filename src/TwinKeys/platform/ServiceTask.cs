@@ -2,16 +2,20 @@ namespace TwinKeys.Platform;
 
 /// <summary>
 /// The outcome of an asynchronous service call. Continuations always run on the main thread, from
-/// <see cref="MainThreadQueue.Pump"/>, never inside the call that completes the task.
+/// <see cref="MainThreadQueue.Pump"/>, never inside the call that completes the task. A real service
+/// may complete a task on any thread, even while the main thread adds a continuation: each
+/// continuation is still handed to the queue exactly once, and the first completion wins.
 /// </summary>
 public class ServiceTask
 {
+    private readonly object _gate = new();
     private readonly List<Action<ServiceTask>> _continuations = new();
     private readonly MainThreadQueue _queue;
+    private volatile ServiceTaskStatus _status;
 
     public ServiceTask(MainThreadQueue queue) => _queue = queue;
 
-    public ServiceTaskStatus Status { get; private set; }
+    public ServiceTaskStatus Status => _status;
 
     public bool IsCompleted => Status != ServiceTaskStatus.Pending;
 
@@ -26,8 +30,15 @@ public class ServiceTask
     public void ContinueWithOnMainThread(Action<ServiceTask> continuation)
     {
         ArgumentNullException.ThrowIfNull(continuation);
-        if (IsCompleted) _queue.Post(() => continuation(this));
-        else _continuations.Add(continuation);
+        lock (_gate)
+        {
+            if (!IsCompleted)
+            {
+                _continuations.Add(continuation);
+                return;
+            }
+        }
+        _queue.Post(() => continuation(this));
     }
 
     public void Complete() => Finish(ServiceTaskStatus.Completed, null);
@@ -36,12 +47,22 @@ public class ServiceTask
 
     public void Fail(Exception error) => Finish(ServiceTaskStatus.Faulted, new AggregateException(error));
 
-    protected void Finish(ServiceTaskStatus status, AggregateException? error)
+    /// <summary>Ends the task unless it has ended already; <paramref name="publish"/> stores the outcome's
+    /// data first, so a continuation never sees a status without its result.</summary>
+    /// <returns>False when the task had already ended (nothing changes then).</returns>
+    protected bool Finish(ServiceTaskStatus status, AggregateException? error, Action? publish = null)
     {
-        if (IsCompleted) return;
-        Status = status;
-        Exception = error;
-        foreach (var continuation in _continuations) _queue.Post(() => continuation(this));
-        _continuations.Clear();
+        Action<ServiceTask>[] waiting;
+        lock (_gate)
+        {
+            if (IsCompleted) return false;
+            publish?.Invoke();
+            Exception = error;
+            _status = status;
+            waiting = _continuations.ToArray();
+            _continuations.Clear();
+        }
+        foreach (var continuation in waiting) _queue.Post(() => continuation(this));
+        return true;
     }
 }

@@ -10,11 +10,8 @@ public sealed class ServiceTask<T> : ServiceTask
 
     public T? Result { get; private set; }
 
-    public void Complete(T result)
-    {
-        Result = result;
-        Complete();
-    }
+    /// <summary>Completes with <paramref name="result"/>; a task that has already ended keeps its outcome.</summary>
+    public void Complete(T result) => Finish(ServiceTaskStatus.Completed, null, () => Result = result);
 
     public void ContinueWithOnMainThread(Action<ServiceTask<T>> continuation)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwinKeys.Engine;
+using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Platform;
 
@@ -8,7 +9,8 @@ namespace TwinKeys.Services;
 /// <summary>
 /// Draws the offline ad service's cards and banner in the window and works their buttons: the
 /// rewarded video's close button (early: no reward) and its "Close" once the countdown is over,
-/// and the interstitial's skip button. Replays press them with <c>click X Y</c>.
+/// and the interstitial's skip button. Replays press them with <c>click X Y</c>. While a card is up it takes every
+/// pointer and key (<see cref="Capture"/>) and game time waits.
 /// </summary>
 public sealed class AdCardOverlay : ScreenOverlay
 {
@@ -25,12 +27,24 @@ public sealed class AdCardOverlay : ScreenOverlay
 
     public AdCardOverlay() => Order = 900;
 
-    protected override void OnUpdate()
+    /// <summary>A card up takes the frame's input: its own buttons see the clicks, the game sees nothing.</summary>
+    public void Capture(InputFrame input)
     {
         if (Ads is null || Ads.ActiveCard == AdCardKind.None) return;
-        var input = Runtime.Input;
         for (var i = 0; i < input.Clicks.Count; i++) Press(input.Clicks[i]);
-        if (input.PointerClicked) Press(input.PointerPosition);
+        if (input.PointerClicked && input.Clicks.Count == 0) Press(input.PointerPosition);
+        input.Withhold();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        // Decided at the end of a frame for the next one, so a card that opened during a frame holds the rest.
+        Runtime.Time.Held = Ads is not null && Ads.ActiveCard != AdCardKind.None;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (GameRuntime.HasCurrent) Runtime.Time.Held = false;
     }
 
     /// <summary>What a click at a canvas point does to the card that is up.</summary>

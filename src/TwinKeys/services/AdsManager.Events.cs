@@ -80,6 +80,8 @@ public sealed partial class AdsManager
     private void RewardedVideoAdShowFailedEvent(AdError error)
     {
         RewardAd_CallBack(ADS_CALLBACK_STATE.FAIL);
+        // A video that never showed never closes: whoever paused for it is told now, as when none is available.
+        ClosedAd_CallBack?.Invoke();
         Write("I got RewardedVideoAdShowFailedEvent, code :  " + error.Code + ", description : " + error.Description);
     }
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using TwinKeys.Core;
 using TwinKeys.Engine;
 using TwinKeys.Frontend;
@@ -18,13 +19,27 @@ public sealed partial class AdsManager : PersistentSingleton<AdsManager>
     public const string UnavailableMessage = "Video Ads are unavailable\nat the moment";
 
     /// <summary>An interstitial needs a stored current level above this.</summary>
-    public static int MIN_LEVEL_NOT_SHOWINTERTITIAL = 4;
+    public static int MIN_LEVEL_NOT_SHOWINTERTITIAL
+    {
+        get => Tuning.MIN_LEVEL_NOT_SHOWINTERTITIAL;
+        set => Tuning.MIN_LEVEL_NOT_SHOWINTERTITIAL = value;
+    }
 
     /// <summary>Seconds after a rewarded video during which no interstitial shows.</summary>
-    public static int TIME_SHOWREWARD_NOT_SHOWINTERTITIAL = 20;
+    public static int TIME_SHOWREWARD_NOT_SHOWINTERTITIAL
+    {
+        get => Tuning.TIME_SHOWREWARD_NOT_SHOWINTERTITIAL;
+        set => Tuning.TIME_SHOWREWARD_NOT_SHOWINTERTITIAL = value;
+    }
 
     /// <summary>Seconds after an interstitial during which no other one shows.</summary>
-    public static int TIME_SHOWINTERTITIAL_NOT_SHOWINTERTITIAL = 20;
+    public static int TIME_SHOWINTERTITIAL_NOT_SHOWINTERTITIAL
+    {
+        get => Tuning.TIME_SHOWINTERTITIAL_NOT_SHOWINTERTITIAL;
+        set => Tuning.TIME_SHOWINTERTITIAL_NOT_SHOWINTERTITIAL = value;
+    }
+
+    private static AdsTuning Tuning => RunState.Current.Get<AdsTuning>();
 
     public int interstitialRetryAttempt;
     public bool isBannerAd_Loaded;
@@ -35,6 +50,7 @@ public sealed partial class AdsManager : PersistentSingleton<AdsManager>
     public Action<ADS_CALLBACK_STATE> RewardAd_CallBack = static _ => { };
 
     private IAdMediationService? _service;
+    private (string Event, Delegate Handler)[]? _subscriptions;
 
     public enum ADS_CALLBACK_STATE
     {
@@ -43,12 +59,7 @@ public sealed partial class AdsManager : PersistentSingleton<AdsManager>
     }
 
     /// <summary>Puts the built-in tuning values back (a new run, or tests).</summary>
-    public static void ResetTuning()
-    {
-        MIN_LEVEL_NOT_SHOWINTERTITIAL = 4;
-        TIME_SHOWREWARD_NOT_SHOWINTERTITIAL = 20;
-        TIME_SHOWINTERTITIAL_NOT_SHOWINTERTITIAL = 20;
-    }
+    public static void ResetTuning() => RunState.Current.Reset<AdsTuning>();
 
     public bool IsRewardAd_Loaded => _service?.IsRewardedVideoAvailable() ?? false;
 
@@ -69,60 +80,49 @@ public sealed partial class AdsManager : PersistentSingleton<AdsManager>
         _service.SetAdaptersDebug(false);
         _service.ValidateIntegration();
 
-        _service.InterstitialAdReady += InterstitialAdReadyEvent;
-        _service.InterstitialAdLoadFailed += InterstitialAdLoadFailedEvent;
-        _service.InterstitialAdShowSucceeded += InterstitialAdShowSucceededEvent;
-        _service.InterstitialAdShowFailed += InterstitialAdShowFailedEvent;
-        _service.InterstitialAdClicked += InterstitialAdClickedEvent;
-        _service.InterstitialAdOpened += InterstitialAdOpenedEvent;
-        _service.InterstitialAdClosed += InterstitialAdClosedEvent;
-        LoadInterstitial();
-
-        _service.RewardedVideoAdOpened += RewardedVideoAdOpenedEvent;
-        _service.RewardedVideoAdClosed += RewardedVideoAdClosedEvent;
-        _service.RewardedVideoAvailabilityChanged += RewardedVideoAvailabilityChangedEvent;
-        _service.RewardedVideoAdStarted += RewardedVideoAdStartedEvent;
-        _service.RewardedVideoAdEnded += RewardedVideoAdEndedEvent;
-        _service.RewardedVideoAdRewarded += RewardedVideoAdRewardedEvent;
-        _service.RewardedVideoAdShowFailed += RewardedVideoAdShowFailedEvent;
-        _service.RewardedVideoAdClicked += RewardedVideoAdClickedEvent;
-
         isBannerAd_Loaded = false;
-        _service.BannerAdLoaded += BannerAdLoadedEvent;
-        _service.BannerAdLoadFailed += BannerAdLoadFailedEvent;
-        _service.BannerAdClicked += BannerAdClickedEvent;
-        _service.BannerAdScreenPresented += BannerAdScreenPresentedEvent;
-        _service.BannerAdScreenDismissed += BannerAdScreenDismissedEvent;
-        _service.BannerAdLeftApplication += BannerAdLeftApplicationEvent;
+        _subscriptions = Subscriptions();
+        foreach (var (name, handler) in _subscriptions) ServiceEvent(name).AddEventHandler(_service, handler);
+        LoadInterstitial();
         LoadBannerAd();
     }
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        if (_service is null || IsDuplicate) return;
-        _service.InterstitialAdReady -= InterstitialAdReadyEvent;
-        _service.InterstitialAdLoadFailed -= InterstitialAdLoadFailedEvent;
-        _service.InterstitialAdShowSucceeded -= InterstitialAdShowSucceededEvent;
-        _service.InterstitialAdShowFailed -= InterstitialAdShowFailedEvent;
-        _service.InterstitialAdClicked -= InterstitialAdClickedEvent;
-        _service.InterstitialAdOpened -= InterstitialAdOpenedEvent;
-        _service.InterstitialAdClosed -= InterstitialAdClosedEvent;
-        _service.RewardedVideoAdOpened -= RewardedVideoAdOpenedEvent;
-        _service.RewardedVideoAdClosed -= RewardedVideoAdClosedEvent;
-        _service.RewardedVideoAvailabilityChanged -= RewardedVideoAvailabilityChangedEvent;
-        _service.RewardedVideoAdStarted -= RewardedVideoAdStartedEvent;
-        _service.RewardedVideoAdEnded -= RewardedVideoAdEndedEvent;
-        _service.RewardedVideoAdRewarded -= RewardedVideoAdRewardedEvent;
-        _service.RewardedVideoAdShowFailed -= RewardedVideoAdShowFailedEvent;
-        _service.RewardedVideoAdClicked -= RewardedVideoAdClickedEvent;
-        _service.BannerAdLoaded -= BannerAdLoadedEvent;
-        _service.BannerAdLoadFailed -= BannerAdLoadFailedEvent;
-        _service.BannerAdClicked -= BannerAdClickedEvent;
-        _service.BannerAdScreenPresented -= BannerAdScreenPresentedEvent;
-        _service.BannerAdScreenDismissed -= BannerAdScreenDismissedEvent;
-        _service.BannerAdLeftApplication -= BannerAdLeftApplicationEvent;
+        if (_service is null || IsDuplicate || _subscriptions is null) return;
+        foreach (var (name, handler) in _subscriptions) ServiceEvent(name).RemoveEventHandler(_service, handler);
+        _subscriptions = null;
     }
+
+    /// <summary>Every service event the manager answers and its handler, listed once for adding and removing.</summary>
+    private (string Event, Delegate Handler)[] Subscriptions() =>
+    [
+        (nameof(IAdMediationService.InterstitialAdReady), (Action)InterstitialAdReadyEvent),
+        (nameof(IAdMediationService.InterstitialAdLoadFailed), (Action<AdError>)InterstitialAdLoadFailedEvent),
+        (nameof(IAdMediationService.InterstitialAdShowSucceeded), (Action)InterstitialAdShowSucceededEvent),
+        (nameof(IAdMediationService.InterstitialAdShowFailed), (Action<AdError>)InterstitialAdShowFailedEvent),
+        (nameof(IAdMediationService.InterstitialAdClicked), (Action)InterstitialAdClickedEvent),
+        (nameof(IAdMediationService.InterstitialAdOpened), (Action)InterstitialAdOpenedEvent),
+        (nameof(IAdMediationService.InterstitialAdClosed), (Action)InterstitialAdClosedEvent),
+        (nameof(IAdMediationService.RewardedVideoAdOpened), (Action)RewardedVideoAdOpenedEvent),
+        (nameof(IAdMediationService.RewardedVideoAdClosed), (Action)RewardedVideoAdClosedEvent),
+        (nameof(IAdMediationService.RewardedVideoAvailabilityChanged), (Action<bool>)RewardedVideoAvailabilityChangedEvent),
+        (nameof(IAdMediationService.RewardedVideoAdStarted), (Action)RewardedVideoAdStartedEvent),
+        (nameof(IAdMediationService.RewardedVideoAdEnded), (Action)RewardedVideoAdEndedEvent),
+        (nameof(IAdMediationService.RewardedVideoAdRewarded), (Action<string>)RewardedVideoAdRewardedEvent),
+        (nameof(IAdMediationService.RewardedVideoAdShowFailed), (Action<AdError>)RewardedVideoAdShowFailedEvent),
+        (nameof(IAdMediationService.RewardedVideoAdClicked), (Action<string>)RewardedVideoAdClickedEvent),
+        (nameof(IAdMediationService.BannerAdLoaded), (Action)BannerAdLoadedEvent),
+        (nameof(IAdMediationService.BannerAdLoadFailed), (Action<AdError>)BannerAdLoadFailedEvent),
+        (nameof(IAdMediationService.BannerAdClicked), (Action)BannerAdClickedEvent),
+        (nameof(IAdMediationService.BannerAdScreenPresented), (Action)BannerAdScreenPresentedEvent),
+        (nameof(IAdMediationService.BannerAdScreenDismissed), (Action)BannerAdScreenDismissedEvent),
+        (nameof(IAdMediationService.BannerAdLeftApplication), (Action)BannerAdLeftApplicationEvent),
+    ];
+
+    private static EventInfo ServiceEvent(string name) => typeof(IAdMediationService).GetEvent(name)
+        ?? throw new InvalidOperationException($"the ad service has no event {name}");
 
     /// <summary>Told by the host when the window loses or regains the player (focus, minimise).</summary>
     public void OnApplicationPause(bool paused)

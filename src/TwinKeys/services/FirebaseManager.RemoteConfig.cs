@@ -96,13 +96,13 @@ public partial class FirebaseManager
                 Log.Warning(LogTag + $"remote value {key.Key} = \"{value.Text}\" is not a {(key.IsBool ? "boolean" : "number")}; keeping {key.Read()}");
                 continue;
             }
-            var truncated = key.IsBool ? number : unchecked((int)number);
-            if (truncated < key.Min || truncated > key.Max)
+            // The range is checked on the full 64-bit value: narrowing first would turn 2^32 + 1 into 1.
+            if (number < key.Min || number > key.Max)
             {
                 Log.Warning(LogTag + $"remote value {key.Key} = {number} is outside {key.Min}..{key.Max}; keeping {key.Read()}");
                 continue;
             }
-            key.Apply(truncated);
+            key.Apply(number);
         }
         Write("TIME_SHOWREWARD_NOT_SHOWINTERTITIAL: " + AdsManager.TIME_SHOWREWARD_NOT_SHOWINTERTITIAL);
         Write("TIME_SHOWINTERTITIAL_NOT_SHOWINTERTITIAL: " + AdsManager.TIME_SHOWINTERTITIAL_NOT_SHOWINTERTITIAL);

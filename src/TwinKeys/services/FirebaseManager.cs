@@ -62,6 +62,7 @@ public partial class FirebaseManager : PersistentSingleton<FirebaseManager>
         Write("Enabling data collection.");
         platform.Analytics.SetAnalyticsCollectionEnabled(true);
         firebaseInitialized = true;
+        SendPendingEvents();
 
         platform.Messaging.MessageReceived += OnMessageReceived;
         platform.Messaging.TokenReceived += OnTokenReceived;

@@ -1,3 +1,4 @@
+using TwinKeys;
 using System.Numerics;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Engine.UI;

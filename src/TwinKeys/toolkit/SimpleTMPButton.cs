@@ -1,3 +1,4 @@
+using TwinKeys;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Engine.UI;
 

@@ -11,8 +11,8 @@ public class KeyboardBindingsTests
         Assert.Equal(new[] { InputKey.Left, InputKey.A, InputKey.PadLeft }, bindings.KeysFor(InputAction.MoveLeft));
         Assert.Equal(new[] { InputKey.Space, InputKey.W, InputKey.Up, InputKey.PadA }, bindings.KeysFor(InputAction.Jump));
         Assert.Equal(new[] { InputKey.Tab, InputKey.Q, InputKey.PadY }, bindings.KeysFor(InputAction.Swap));
-        Assert.Equal(new[] { InputKey.C }, bindings.KeysFor(InputAction.Camera));
-        Assert.Equal(new[] { InputKey.Escape, InputKey.PadStart }, bindings.KeysFor(InputAction.Pause));
+        Assert.Equal(new[] { InputKey.C, InputKey.PadX }, bindings.KeysFor(InputAction.Camera));
+        Assert.Equal(new[] { InputKey.Escape, InputKey.PadStart, InputKey.PadB }, bindings.KeysFor(InputAction.Pause));
         Assert.True(bindings.IsBound(InputAction.Confirm, InputKey.Enter));
     }
 

@@ -15,7 +15,8 @@ public class ReplayFileTests
             + "20\n"
             + "click 960 540.5\n"
             + "\tclick   -3   1e3\n"
-            + "5,L,R,U,D,J,S,C,P,E";
+            + "5,L,R,U,D,J,S,C,P,E\n"
+            + "click 338 952 40   # a finger on the right pad";
         var replay = ReplayFile.Parse(text, "level-01.tas");
 
         Assert.Equal(
@@ -27,9 +28,10 @@ public class ReplayFileTests
                 ReplayRun.Click(new Vector2(960, 540.5f), 6),
                 ReplayRun.Click(new Vector2(-3, 1000), 7),
                 ReplayRun.Hold(5, (ReplayKeys)0x1FF, 8),
+                ReplayRun.Press(new Vector2(338, 952), 40, 9),
             },
             replay.Runs);
-        Assert.Equal(30 + 1 + 20 + 1 + 1 + 5, replay.TotalFrames);
+        Assert.Equal(30 + 1 + 20 + 1 + 1 + 5 + 40, replay.TotalFrames);
         Assert.Equal("level-01.tas", replay.FileName);
     }
 
@@ -68,9 +70,11 @@ public class ReplayFileTests
     [InlineData("5,RJ", "unknown key 'RJ' (keys are L R U D J S C P E)")]
     [InlineData("5,R,", "empty key between commas (keys are L R U D J S C P E)")]
     [InlineData("5,,R", "empty key between commas (keys are L R U D J S C P E)")]
-    [InlineData("click", "a click needs two numbers: click X Y")]
-    [InlineData("click 10", "a click needs two numbers: click X Y")]
-    [InlineData("click 10 20 30", "a click needs two numbers: click X Y")]
+    [InlineData("click", "a click needs two numbers and may give a frame count: click X Y [FRAMES]")]
+    [InlineData("click 10", "a click needs two numbers and may give a frame count: click X Y [FRAMES]")]
+    [InlineData("click 10 20 30 40", "a click needs two numbers and may give a frame count: click X Y [FRAMES]")]
+    [InlineData("click 10 20 0", "frame count must be at least 1, got 0")]
+    [InlineData("click 10 20 x", "expected a frame count or 'click X Y', got 'x'")]
     [InlineData("click ten 20", "click X is not a number: 'ten'")]
     [InlineData("click 10 2,5", "click Y is not a number: '2,5'")]
     [InlineData("click NaN 20", "click X must be a finite number, got 'NaN'")]
@@ -131,12 +135,13 @@ public class ReplayFileTests
             ReplayRun.Hold(3, ReplayKeys.Confirm | ReplayKeys.Left | ReplayKeys.Jump),
             ReplayRun.Click(new Vector2(0.1f, 1079.75f)),
             ReplayRun.Hold(7, ReplayKeys.None),
+            ReplayRun.Press(new Vector2(12, 34), 9),
         });
         var text = ReplayFile.Format(replay, "two\nlines");
 
-        Assert.Equal("# two\n# lines\n3,L,J,E\nclick 0.1 1079.75\n7\n", text);
+        Assert.Equal("# two\n# lines\n3,L,J,E\nclick 0.1 1079.75\n7\nclick 12 34 9\n", text);
         var back = ReplayFile.Parse(text, "x.tas").Runs;
-        Assert.Equal(replay.Runs.Select(r => (r.Frames, r.Keys, r.IsClick, r.ClickPosition)),
-            back.Select(r => (r.Frames, r.Keys, r.IsClick, r.ClickPosition)));
+        Assert.Equal(replay.Runs.Select(r => (r.Frames, r.Keys, r.IsClick, r.IsPress, r.ClickPosition)),
+            back.Select(r => (r.Frames, r.Keys, r.IsClick, r.IsPress, r.ClickPosition)));
     }
 }

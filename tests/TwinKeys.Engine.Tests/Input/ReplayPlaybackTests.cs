@@ -62,6 +62,17 @@ public class ReplayPlaybackTests
     }
 
     [Fact]
+    public void A_press_holds_the_pointer_for_its_frames_and_lets_go_after_them()
+    {
+        var trace = Play("1,R\nclick 50 60 3\n1\n", 5);
+
+        Assert.Equal(new[] { "---", "dh-", "-h-", "-h-", "--u" }, trace.Select(l => Field(l, "ptr")));
+        Assert.EndsWith("@50,60", trace[4]);   // where the finger lifts
+        Assert.All(trace.Skip(1).Take(3), l => Assert.StartsWith("x1 ", l));
+        Assert.All(trace, l => Assert.DoesNotContain("click", l));
+    }
+
+    [Fact]
     public void After_the_last_frame_input_is_neutral_and_the_source_is_finished()
     {
         var source = new ReplayInputSource(ReplayFile.Parse("2,R,E\n", "t.tas"));

@@ -75,6 +75,24 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_box_cast_that_starts_inside_a_body_hits_it_at_once_unless_told_to_pass_it_over()
+    {
+        var s = new PhysicsScene();
+        var crate = s.Box("crate", new Vector2(0f, 0.5f), Vector2.One, BodyType.Dynamic);
+        s.Box("wall", new Vector2(0f, 3f), Vector2.One);
+
+        // A probe laid over the crate finds it, at distance 0.
+        Assert.True(s.World.BoxCast(new Vector2(0f, 0.4f), new Vector2(1.4f, 0.3f), 0f, Vector2.UnitY, 0.3f, LayerSet.All, out var hit));
+        Assert.Equal("crate", hit.Collider.Name);
+        Assert.Equal(0f, hit.Distance, 0.01f);
+
+        // Passing over the crate's object, the same sweep reaches the wall; counting bodies only it does not.
+        Assert.True(s.World.BoxCast(new Vector2(0f, 0.4f), new Vector2(1.4f, 0.3f), 0f, Vector2.UnitY, 5f, LayerSet.All, out hit, ignore: crate.Transform));
+        Assert.Equal("wall", hit.Collider.Name);
+        Assert.False(s.World.BoxCast(new Vector2(0f, 0.4f), new Vector2(1.4f, 0.3f), 0f, Vector2.UnitY, 5f, LayerSet.All, out _, ignore: crate.Transform, bodiesOnly: true));
+    }
+
+    [Fact]
     public void OverlapBox_circle_and_point_find_what_they_touch()
     {
         var s = Row();

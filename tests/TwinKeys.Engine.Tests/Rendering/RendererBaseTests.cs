@@ -20,7 +20,7 @@ public sealed class RendererBaseTests
             var renderer = new NullRenderer();
             for (var i = 0; i < 3; i++)
             {
-                renderer.BeginFrame(Palette.Night);
+                renderer.BeginFrame(TestColors.Night);
                 SceneRenderer.Of(runtime).Draw(renderer, camera);
                 renderer.EndFrame();
             }
@@ -57,7 +57,7 @@ public sealed class RendererBaseTests
     public void Clips_nest_as_intersections_in_screen_space_and_unbalanced_stacks_throw()
     {
         var renderer = new NullRenderer();
-        renderer.BeginFrame(Palette.Night);
+        renderer.BeginFrame(TestColors.Night);
         renderer.PushTransform(Matrix3x2.CreateScale(2f) * Matrix3x2.CreateTranslation(100f, 50f));
         renderer.PushClip(new Rect(0f, 0f, 100f, 100f));
         Assert.Equal(new Rect(100f, 50f, 200f, 200f), renderer.CurrentClip);

@@ -74,7 +74,7 @@ public sealed class SceneRendererTests
         _runtime.RunFrame();
 
         var renderer = new NullRenderer();
-        renderer.BeginFrame(Palette.Night);
+        renderer.BeginFrame(TestColors.Night);
         _scene.Draw(renderer, _camera);
         renderer.EndFrame();
 
@@ -82,7 +82,7 @@ public sealed class SceneRendererTests
         Assert.Equal(1, _scene.RegisteredCount);
 
         disabled.Enabled = true;
-        renderer.BeginFrame(Palette.Night);
+        renderer.BeginFrame(TestColors.Night);
         _scene.Draw(renderer, _camera);
         renderer.EndFrame();
         Assert.True(renderer.LastFrame.Calls > 0);
@@ -106,7 +106,7 @@ public sealed class SceneRendererTests
         var renderer = new NullRenderer();
         void Frame()
         {
-            renderer.BeginFrame(Palette.Night);
+            renderer.BeginFrame(TestColors.Night);
             _scene.Draw(renderer, _camera);
             renderer.EndFrame();
         }

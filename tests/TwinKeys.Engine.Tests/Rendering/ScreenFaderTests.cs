@@ -48,7 +48,7 @@ public sealed class ScreenFaderTests
         var renderer = new NullRenderer();
         var scene = SceneRenderer.Of(runtime);
 
-        renderer.BeginFrame(Palette.Night);
+        renderer.BeginFrame(TestColors.Night);
         scene.Draw(renderer, camera);
         renderer.EndFrame();
         Assert.Equal(0, renderer.LastFrame.Calls);
@@ -56,7 +56,7 @@ public sealed class ScreenFaderTests
         fader.FadeOut(1f, center: new Vector2(2f, 1f), realTime: true);
         for (var i = 0; i < 30; i++) runtime.RunFrame();
         Assert.Equal(fader.Center, new Vector2(2f, 1f));
-        renderer.BeginFrame(Palette.Night);
+        renderer.BeginFrame(TestColors.Night);
         scene.Draw(renderer, camera);
         renderer.EndFrame();
         Assert.Equal(2, renderer.LastFrame.Calls); // the ring and its rim
@@ -64,7 +64,7 @@ public sealed class ScreenFaderTests
         fader.FadeIn(0f);
         Assert.Equal(0f, fader.Alpha);
         fader.FadeOut(0f);
-        renderer.BeginFrame(Palette.Night);
+        renderer.BeginFrame(TestColors.Night);
         scene.Draw(renderer, camera);
         renderer.EndFrame();
         Assert.Equal(1, renderer.LastFrame.Calls);

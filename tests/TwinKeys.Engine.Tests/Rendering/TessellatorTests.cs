@@ -40,14 +40,14 @@ public sealed class TessellatorTests
         var t = new Tessellator(sink);
         switch (shape)
         {
-            case "circle": t.FillSector(Vector2.Zero, 100f, 0f, 360f, Palette.Water); break;
-            case "ring": t.FillRing(Vector2.Zero, 60f, 100f, 0f, 360f, Palette.Water); break;
-            case "rounded": t.FillRoundedRect(new Rect(0f, 0f, 200f, 100f), 20f, Palette.Water); break;
+            case "circle": t.FillSector(Vector2.Zero, 100f, 0f, 360f, TestColors.Water); break;
+            case "ring": t.FillRing(Vector2.Zero, 60f, 100f, 0f, 360f, TestColors.Water); break;
+            case "rounded": t.FillRoundedRect(new Rect(0f, 0f, 200f, 100f), 20f, TestColors.Water); break;
             case "concave":
                 // An L: a 100 square with its top-right quarter cut away.
-                t.FillPolygon([new(0f, 0f), new(100f, 0f), new(100f, 50f), new(50f, 50f), new(50f, 100f), new(0f, 100f)], Palette.Water);
+                t.FillPolygon([new(0f, 0f), new(100f, 0f), new(100f, 50f), new(50f, 50f), new(50f, 100f), new(0f, 100f)], TestColors.Water);
                 break;
-            case "capsule": t.FillCapsule(new Vector2(0f, 0f), new Vector2(200f, 0f), 20f, Palette.Water); break;
+            case "capsule": t.FillCapsule(new Vector2(0f, 0f), new Vector2(200f, 0f), 20f, TestColors.Water); break;
         }
         Assert.InRange(sink.Area, expected * 0.97f, expected * 1.001f);
     }

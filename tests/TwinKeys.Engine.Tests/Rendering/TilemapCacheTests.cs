@@ -27,7 +27,7 @@ public sealed class TilemapCacheTests
 
     private RenderStats Frame()
     {
-        _renderer.BeginFrame(Palette.Night);
+        _renderer.BeginFrame(TestColors.Night);
         _scene.Draw(_renderer, _camera);
         _renderer.EndFrame();
         return _renderer.LastFrame;
@@ -66,7 +66,7 @@ public sealed class TilemapCacheTests
                 _map.Grid![0, 0] = 1;
                 break;
             case "style changed":
-                _map.Grid!.Tileset = new Tileset { Grass = Palette.Water };
+                _map.Grid!.Tileset = new Tileset { Grass = TestColors.Water };
                 break;
         }
         Assert.Equal(redrawn ? 1 : 0, Frame().TargetRedraws);
@@ -84,7 +84,7 @@ public sealed class TilemapCacheTests
                 _map.Alpha = 0.5f;
                 break;
             case "translucent style":
-                _map.Grid!.Tileset = new Tileset { Stone = Palette.Stone.WithAlpha(0.5f) };
+                _map.Grid!.Tileset = new Tileset { Stone = TestColors.Stone.WithAlpha(0.5f) };
                 break;
             case "cache off":
                 _map.CacheGround = false;
@@ -110,7 +110,7 @@ public sealed class TilemapCacheTests
     public void Render_targets_restore_the_transform_and_clip_and_do_not_nest()
     {
         var target = _renderer.CreateRenderTarget(64, 32);
-        _renderer.BeginFrame(Palette.Night);
+        _renderer.BeginFrame(TestColors.Night);
         var world = Matrix3x2.CreateScale(64f, -64f) * Matrix3x2.CreateTranslation(640f, 360f);
         _renderer.PushTransform(world);
         _renderer.PushClip(new Rect(-1f, -1f, 2f, 2f));
@@ -120,7 +120,7 @@ public sealed class TilemapCacheTests
         Assert.Equal(Matrix3x2.Identity, _renderer.Transform);
         Assert.Null(_renderer.CurrentClip);
         Assert.Throws<InvalidOperationException>(() => _renderer.BeginRenderTarget(target, Color.Transparent));
-        _renderer.FillRect(new Rect(0f, 0f, 8f, 8f), Palette.Stone);
+        _renderer.FillRect(new Rect(0f, 0f, 8f, 8f), TestColors.Stone);
         _renderer.EndRenderTarget();
 
         Assert.Equal(world, _renderer.Transform);

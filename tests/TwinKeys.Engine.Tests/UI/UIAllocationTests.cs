@@ -14,7 +14,7 @@ public class UIAllocationTests(ITestOutputHelper output)
         var panel = UIFixture.Box<UIImage>(f.Canvas, "panel", new Rect(100f, 100f, 1200f, 800f));
         panel.Shape = UIImageShape.RoundedRect;
         panel.OutlineWidth = 3f;
-        panel.ShadowColor = Palette.Shadow;
+        panel.ShadowColor = TestColors.Shadow;
         panel.SceneObject.AddComponent<CanvasGroup>();
         var fills = new List<UIImage>();
         var counters = new List<UILabel>();
@@ -22,7 +22,7 @@ public class UIAllocationTests(ITestOutputHelper output)
         {
             var button = UIFixture.Box<UIImage>(panel, "button" + i, new Rect(20f + i % 6 * 190f, 20f + i / 6 * 110f, 170f, 90f));
             button.Shape = UIImageShape.RoundedRect;
-            button.GradientColor = Palette.WaterDeep;
+            button.GradientColor = TestColors.WaterDeep;
             button.OutlineWidth = 2f;
             button.SceneObject.AddComponent<UIButton>().OnClick.AddListener(() => { });
             var label = UIFixture.Box<UILabel>(button, "label", new Rect(0f, 0f, 170f, 90f));
@@ -54,7 +54,7 @@ public class UIAllocationTests(ITestOutputHelper output)
             f.Pointer.Held = n % 90 < 30;
             if (n % 45 == 0) f.Pointer.Clicks.Add(new Vector2(1500f, 300f));
             f.Runtime.RunFrame();
-            renderer.BeginFrame(Palette.Night);
+            renderer.BeginFrame(TestColors.Night);
             ui.Draw(renderer);
             renderer.EndFrame();
         }

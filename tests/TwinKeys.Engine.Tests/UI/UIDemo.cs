@@ -11,18 +11,18 @@ internal static class UIDemo
     {
         var fills = new List<UIImage>();
         var panel = Image(canvas, "panel", new Rect(160f, 90f, 1600f, 900f), UIImageShape.RoundedRect, new Color(0x2E, 0x34, 0x4D));
-        panel.GradientColor = Palette.Night;
+        panel.GradientColor = TestColors.Night;
         panel.CornerRadius = 48f;
         panel.OutlineWidth = 5f;
-        panel.ShadowColor = Palette.Shadow;
+        panel.ShadowColor = TestColors.Shadow;
         panel.ShadowOffset = new Vector2(0f, 16f);
         panel.ShadowSoftness = 28f;
 
-        var header = Image(panel, "header", new Rect(420f, -50f, 760f, 120f), UIImageShape.RoundedRect, Palette.Gold);
+        var header = Image(panel, "header", new Rect(420f, -50f, 760f, 120f), UIImageShape.RoundedRect, TestColors.Gold);
         header.GradientColor = new Color(0xF0, 0xA8, 0x20);
         header.CornerRadius = 40f;
         header.OutlineWidth = 5f;
-        header.ShadowColor = Palette.Shadow;
+        header.ShadowColor = TestColors.Shadow;
         var title = Label(header, "title", new Rect(0f, 0f, 760f, 120f), "TWIN KEYS", 72f);
         title.Bold = true;
         title.OutlineWidth = 4f;
@@ -30,16 +30,16 @@ internal static class UIDemo
         var subtitle = Label(panel, "subtitle", new Rect(80f, 110f, 820f, 60f), "Pick a level, <color=#3BA7FF>water</color> and <color=#FF5A3C>fire</color> are waiting", 36f);
         subtitle.Alignment = UITextAlign.Left;
 
-        Button(panel, "play", new Rect(80f, 200f, 400f, 130f), Palette.Water, Palette.WaterDeep, "PLAY");
-        Button(panel, "shop", new Rect(80f, 360f, 400f, 130f), Palette.Fire, Palette.FireDeep, "SHOP");
-        var locked = Button(panel, "skins", new Rect(80f, 520f, 400f, 130f), Palette.StoneLight, Palette.Stone, "SKINS");
+        Button(panel, "play", new Rect(80f, 200f, 400f, 130f), TestColors.Water, TestColors.WaterDeep, "PLAY");
+        Button(panel, "shop", new Rect(80f, 360f, 400f, 130f), TestColors.Fire, TestColors.FireDeep, "SHOP");
+        var locked = Button(panel, "skins", new Rect(80f, 520f, 400f, 130f), TestColors.StoneLight, TestColors.Stone, "SKINS");
         locked.Interactable = false;
 
         // Every fill kind, with a track behind it.
-        var bar = Image(panel, "bar-track", new Rect(540f, 220f, 360f, 56f), UIImageShape.RoundedRect, Palette.StoneDark);
+        var bar = Image(panel, "bar-track", new Rect(540f, 220f, 360f, 56f), UIImageShape.RoundedRect, TestColors.StoneDark);
         bar.CornerRadius = 28f;
         bar.OutlineWidth = 4f;
-        var barFill = Image(bar, "bar", new Rect(0f, 0f, 360f, 56f), UIImageShape.RoundedRect, Palette.Grass);
+        var barFill = Image(bar, "bar", new Rect(0f, 0f, 360f, 56f), UIImageShape.RoundedRect, TestColors.Grass);
         barFill.CornerRadius = 28f;
         barFill.GradientColor = new Color(0x4E, 0xA8, 0x3A);
         barFill.FillMethod = UIFillMethod.Horizontal;
@@ -49,19 +49,19 @@ internal static class UIDemo
         barText.OutlineWidth = 3f;
         fills.Add(barFill);
 
-        var tank = Image(panel, "tank-track", new Rect(540f, 310f, 90f, 200f), UIImageShape.RoundedRect, Palette.StoneDark);
+        var tank = Image(panel, "tank-track", new Rect(540f, 310f, 90f, 200f), UIImageShape.RoundedRect, TestColors.StoneDark);
         tank.CornerRadius = 24f;
         tank.OutlineWidth = 4f;
-        var tankFill = Image(tank, "tank", new Rect(0f, 0f, 90f, 200f), UIImageShape.RoundedRect, Palette.Water);
+        var tankFill = Image(tank, "tank", new Rect(0f, 0f, 90f, 200f), UIImageShape.RoundedRect, TestColors.Water);
         tankFill.CornerRadius = 24f;
         tankFill.FillMethod = UIFillMethod.Vertical;
         tankFill.FillOrigin = UIFillOrigin.Bottom;
         tankFill.FillAmount = 0.45f;
         fills.Add(tankFill);
 
-        var dial = Image(panel, "dial-track", new Rect(670f, 320f, 180f, 180f), UIImageShape.Circle, Palette.StoneDark);
+        var dial = Image(panel, "dial-track", new Rect(670f, 320f, 180f, 180f), UIImageShape.Circle, TestColors.StoneDark);
         dial.OutlineWidth = 4f;
-        var dialFill = Image(dial, "dial", new Rect(12f, 12f, 156f, 156f), UIImageShape.Circle, Palette.Fire);
+        var dialFill = Image(dial, "dial", new Rect(12f, 12f, 156f, 156f), UIImageShape.Circle, TestColors.Fire);
         dialFill.FillMethod = UIFillMethod.Radial360;
         dialFill.FillAmount = 0.7f;
         var dialText = Label(dial, "dial-text", new Rect(0f, 0f, 180f, 180f), "3:20", 40f);
@@ -69,9 +69,9 @@ internal static class UIDemo
         dialText.OutlineWidth = 3f;
         fills.Add(dialFill);
 
-        var coin = Image(panel, "coin", new Rect(540f, 560f, 90f, 90f), UIImageShape.Circle, Palette.Gold);
+        var coin = Image(panel, "coin", new Rect(540f, 560f, 90f, 90f), UIImageShape.Circle, TestColors.Gold);
         coin.OutlineWidth = 4f;
-        coin.ShadowColor = Palette.Shadow;
+        coin.ShadowColor = TestColors.Shadow;
         coin.ShadowSoftness = 6f;
         var coins = Label(panel, "coins", new Rect(650f, 560f, 260f, 90f), "", 56f);
         coins.Alignment = UITextAlign.Left;
@@ -89,11 +89,11 @@ internal static class UIDemo
         scroll.Content = content;
         for (var i = 0; i < 12; i++)
         {
-            var item = Image(content, "level" + i, new Rect(20f, 20f + i * 110f, 520f, 94f), UIImageShape.RoundedRect, i % 2 == 0 ? Palette.Stone : Palette.StoneLight);
+            var item = Image(content, "level" + i, new Rect(20f, 20f + i * 110f, 520f, 94f), UIImageShape.RoundedRect, i % 2 == 0 ? TestColors.Stone : TestColors.StoneLight);
             item.CornerRadius = 22f;
             item.OutlineWidth = 3f;
             item.SceneObject.AddComponent<UIButton>();
-            var badge = Image(item, "badge", new Rect(14f, 12f, 70f, 70f), UIImageShape.Circle, i % 2 == 0 ? Palette.Water : Palette.Fire);
+            var badge = Image(item, "badge", new Rect(14f, 12f, 70f, 70f), UIImageShape.Circle, i % 2 == 0 ? TestColors.Water : TestColors.Fire);
             badge.OutlineWidth = 3f;
             var number = Label(badge, "n", new Rect(0f, 0f, 70f, 70f), "", 34f);
             number.Bold = true;
@@ -102,7 +102,7 @@ internal static class UIDemo
             name.Alignment = UITextAlign.Left;
             for (var s = 0; s < 3; s++)
             {
-                var star = Image(item, "star" + s, new Rect(410f + s * 34f, 32f, 28f, 28f), UIImageShape.Circle, i < 4 && s <= i % 3 ? Palette.Gold : Palette.StoneDark);
+                var star = Image(item, "star" + s, new Rect(410f + s * 34f, 32f, 28f, 28f), UIImageShape.Circle, i < 4 && s <= i % 3 ? TestColors.Gold : TestColors.StoneDark);
                 star.OutlineWidth = 2f;
             }
         }
@@ -123,8 +123,8 @@ internal static class UIDemo
         var label = UIFixture.Box<UILabel>(parent, name, area);
         label.Text = text;
         label.FontSize = size;
-        label.Color = Palette.White;
-        label.ShadowColor = Palette.Shadow;
+        label.Color = TestColors.White;
+        label.ShadowColor = TestColors.Shadow;
         label.ShadowOffset = new Vector2(0f, 3f);
         return label;
     }
@@ -135,7 +135,7 @@ internal static class UIDemo
         image.GradientColor = bottom;
         image.CornerRadius = 36f;
         image.OutlineWidth = 5f;
-        image.ShadowColor = Palette.Shadow;
+        image.ShadowColor = TestColors.Shadow;
         image.ShadowOffset = new Vector2(0f, 10f);
         var label = Label(image, "text", new Rect(0f, 0f, area.Width, area.Height), text, 56f);
         label.Bold = true;

@@ -187,14 +187,14 @@ public class UIGraphicTests
         var f = new UIFixture();
         var label = UIFixture.Box<UILabel>(f.Canvas, "label", new Rect(0f, 0f, 400f, 100f));
         label.FontSize = 20f;
-        label.Color = Palette.White;
+        label.Color = TestColors.White;
         label.Alignment = UITextAlign.BottomRight;
         label.Text = "ab <color=#3BA7FF>cd</color>";
         var recorder = new ColorRecorder();
         recorder.BeginFrame(Color.Black);
         UIRenderer.Of(f.Runtime).Draw(recorder);
         Assert.Equal(new[] { "ab", "cd" }, recorder.Texts);
-        Assert.Equal(new[] { Palette.White, Palette.Water }, recorder.TextColors);
+        Assert.Equal(new[] { TestColors.White, TestColors.Water }, recorder.TextColors);
         // "ab cd" is 50 wide and one 20-high line: right- and bottom-aligned in 400×100.
         Assert.Equal(new Vector2(350f, 80f), Round(recorder.TextPositions[0]));
     }

@@ -38,6 +38,30 @@ public class UIPointerTests
     }
 
     [Fact]
+    public void A_still_pointer_walks_the_ui_tree_never_and_moving_or_clicking_finds_the_current_target()
+    {
+        var f = new UIFixture();
+        var log = new List<string>();
+        for (var i = 0; i < 200; i++) Button(f.Canvas, "b" + i, new Rect(i % 20 * 90f, i / 20 * 90f, 80f, 80f), log);
+        f.Frames(2);
+        var walks = f.Events.TreeWalks;
+
+        f.Frames(100);
+        Assert.Equal(walks, f.Events.TreeWalks);
+
+        f.Pointer.Position = new Vector2(95f, 5f);
+        f.Frames(1);
+        Assert.Equal(walks + 1, f.Events.TreeWalks);
+        Assert.Equal("b1", f.Events.PointerOverGraphic?.Name);
+        // A target that appears under the still pointer is found when someone asks, and a tap reaches it.
+        Button(f.Canvas, "popup", new Rect(0f, 0f, 400f, 400f), log);
+        f.Frames(1);
+        Assert.Equal("popup", f.Events.PointerOverGraphic?.Name);
+        f.Tap(new Vector2(95f, 5f));
+        Assert.Equal(["popup"], log);
+    }
+
+    [Fact]
     public void A_blocker_swallows_clicks_and_counts_as_pointer_over_ui()
     {
         var f = new UIFixture();

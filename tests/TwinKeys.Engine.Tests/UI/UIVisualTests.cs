@@ -34,7 +34,7 @@ public sealed class UIVisualTests
             {
                 f.Runtime.RunFrame();
                 if (frame == 30) renderer.RequestScreenshot(path);
-                renderer.BeginFrame(Palette.Sky);
+                renderer.BeginFrame(TestColors.Sky);
                 ui.Draw(renderer);
                 renderer.EndFrame();
             }

@@ -52,6 +52,34 @@ public class SwapTests
     }
 
     [Fact]
+    public void A_swap_pressed_while_swapping_is_off_is_applied_once_it_is_back_on()
+    {
+        var (s, water, fire, manager) = Level();
+        try
+        {
+            CharacterSwapManager.SwapDisabled = true;
+            PressSwap(s);
+            PressSwap(s);
+            Assert.Equal(CharacterType.Player, water.CharacterType);
+            Assert.True(manager.SwapQueued);
+
+            CharacterSwapManager.SwapDisabled = false;
+            s.Frames(3);
+
+            // One swap, however often it was pressed meanwhile.
+            Assert.Equal(CharacterType.Player, fire.CharacterType);
+            Assert.Equal(CharacterType.AI, water.CharacterType);
+            Assert.False(manager.SwapQueued);
+            s.Frames(10);
+            Assert.Equal(CharacterType.Player, fire.CharacterType);
+        }
+        finally
+        {
+            CharacterSwapManager.SwapDisabled = false;
+        }
+    }
+
+    [Fact]
     public void The_character_left_behind_stops_walking()
     {
         CharacterSwapManager.SwapDisabled = false;

@@ -6,7 +6,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Characters;
 
-[Collection(ConfigCollection.Name)]
 public sealed class CharacterWaveHandTests : IDisposable
 {
     private readonly StickmanWorld _world = new();

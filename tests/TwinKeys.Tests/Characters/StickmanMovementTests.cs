@@ -7,7 +7,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Characters;
 
-[Collection(ConfigCollection.Name)]
 public sealed class StickmanMovementTests : IDisposable
 {
     private readonly StickmanWorld _world = new();

@@ -9,21 +9,22 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Characters;
 
-[Collection(ConfigCollection.Name)]
 public sealed class StickmanOnKitPlatformTests : IDisposable
 {
     private readonly StickmanWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 
-    // A kit path platform from the game's own prefab list: a polyline four tiles straight up.
+    // A kit path platform from the game's own prefab list, a polyline four tiles straight up, and a marker on a named layer.
     private const string Map = """
         {"type":"map","orientation":"orthogonal","renderorder":"right-down","width":12,"height":12,
          "tilewidth":64,"tileheight":64,"infinite":false,"tilesets":[],
          "layers":[{"type":"objectgroup","id":1,"name":"things","visible":true,"opacity":1,"objects":[
            {"id":1,"name":"lift","type":"PathPlatform","x":384,"y":640,"width":0,"height":0,
             "polyline":[{"x":0,"y":0},{"x":0,"y":-256}],
-            "properties":[{"name":"speed","type":"float","value":2}]}]}]}
+            "properties":[{"name":"speed","type":"float","value":2}]},
+           {"id":2,"name":"marker","type":"","x":64,"y":64,"point":true,
+            "properties":[{"name":"layer","type":"string","value":"Zones"}]}]}]}
         """;
 
     [Fact]
@@ -32,6 +33,8 @@ public sealed class StickmanOnKitPlatformTests : IDisposable
         var built = new MapSceneBuilder(GamePrefabs.Create()).Build(TiledMapReader.Parse(Map, "levels/lift.tmj"), _world.Scene);
         var lift = built.Root.GetComponentInChildren<MovingPlatform>()!;
         Assert.Equal(KitLayers.MovingPlatforms, lift.SceneObject.Layer);
+        // Maps name the layers of the one table.
+        Assert.Equal(KitLayers.Zones, _world.Runtime.Find("marker")!.Layer);
         var bottom = lift.Transform.Position2;
         var water = _world.Figure(0, bottom + new Vector2(0f, 0.25f));
         Assert.NotEqual(lift.SceneObject.Layer, water.SceneObject.Layer);

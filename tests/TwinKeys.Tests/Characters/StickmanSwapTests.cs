@@ -8,7 +8,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Characters;
 
-[Collection(ConfigCollection.Name)]
 public sealed class StickmanSwapTests : IDisposable
 {
     private readonly StickmanWorld _world = new();

@@ -12,6 +12,7 @@ namespace TwinKeys.Tests.Characters;
 /// <summary>A runtime with a floor, scripted input, a fresh progress store and the log captured; figures on request.</summary>
 internal sealed class StickmanWorld : IDisposable
 {
+    private readonly int _thread = Environment.CurrentManagedThreadId;
     public readonly GameRuntime Runtime = new(seed: 1);
     public readonly ScriptedMoves Input = new();
     private readonly List<(LogLevel Level, string Message)> _log = new();
@@ -38,6 +39,8 @@ internal sealed class StickmanWorld : IDisposable
 
     private void OnLog(LogLevel level, string message)
     {
+        // Tests run in parallel and share the process log: keep this test's lines only.
+        if (Environment.CurrentManagedThreadId != _thread) return;
         lock (_log) _log.Add((level, message));
     }
 

@@ -6,7 +6,6 @@ using CountdownEvent = Utilities.Common.WaitUtil.CountdownEvent;
 
 namespace TwinKeys.Tests.Common;
 
-[Collection(SchedulerCollection.Name)]
 public sealed class SchedulerTests : IDisposable
 {
     private readonly GameRuntime _runtime = new(seed: 1);

@@ -1,7 +1,10 @@
 namespace TwinKeys.Tests.Core;
 
-/// <summary>Config is process-wide; its tests must not run beside each other.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>
+/// Tests that run one after another. Config belongs to the current runtime, so its tests do not need
+/// it; a test class joins only when it uses something of the process itself.
+/// </summary>
+[CollectionDefinition(Name)]
 public sealed class ConfigCollection
 {
     public const string Name = "Config";

@@ -6,9 +6,9 @@ using Utilities.Common;
 
 namespace TwinKeys.Tests.Core;
 
-[Collection(ConfigCollection.Name)]
 public sealed class ConfigTests : IDisposable
 {
+    private readonly int _thread = Environment.CurrentManagedThreadId;
     private static readonly DateTime SpinEpoch = new(2021, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     private readonly List<(LogLevel Level, string Message)> _log = new();
     private readonly WallClock _clock = new(new DateTime(2024, 6, 15, 10, 0, 0, DateTimeKind.Utc)) { LocalOffset = TimeSpan.Zero };
@@ -29,6 +29,8 @@ public sealed class ConfigTests : IDisposable
 
     private void OnLog(LogLevel level, string message)
     {
+        // Tests run in parallel and share the process log: keep this test's lines only.
+        if (Environment.CurrentManagedThreadId != _thread) return;
         lock (_log) _log.Add((level, message));
     }
 

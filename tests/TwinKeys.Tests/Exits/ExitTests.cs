@@ -6,7 +6,6 @@ using TwinKeys.Tests.Session;
 
 namespace TwinKeys.Tests.Exits;
 
-[Collection(ConfigCollection.Name)]
 public sealed class ExitTests
 {
     private static StickmanFinishLevel Door(LevelFixture level, int order, float x) =>

@@ -21,10 +21,11 @@ internal sealed class HazardWorld : IDisposable
     private readonly StickmanWorld _world = new();
     private readonly List<string> _objects = new();
 
-    public HazardWorld()
+    /// <param name="floor">Lay the floor; without it the test builds its own ground.</param>
+    public HazardWorld(bool floor = true)
     {
         KitLayers.Define(_world.Runtime.LayerNames);
-        _world.Block(-30f, -1f, 60f, 1f, "floor");
+        if (floor) _world.Block(-30f, -1f, 60f, 1f, "floor");
     }
 
     public GameRuntime Runtime => _world.Runtime;

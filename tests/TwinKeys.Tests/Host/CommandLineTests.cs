@@ -3,7 +3,6 @@ using TwinKeys.Host;
 
 namespace TwinKeys.Tests.Host;
 
-[Collection(HostCollection.Name)]
 public class CommandLineTests
 {
     [Fact]
@@ -62,6 +61,8 @@ public class CommandLineTests
     [InlineData("--window 20000x100", "--window needs a size WIDTHxHEIGHT between 1 and 16384, such as 1280x720, got '20000x100'")]
     [InlineData("--now 01/03/2026", "--now needs an ISO-8601 time such as 2026-03-01T09:30:00Z, got '01/03/2026'")]
     [InlineData("--now 2026-02-30", "--now needs an ISO-8601 time such as 2026-03-01T09:30:00Z, got '2026-02-30'")]
+    [InlineData("--now 9999-12-31T23:59:59Z", "--now needs a time from 1970-01-01 to before 9000-01-01, got '9999-12-31T23:59:59Z'")]
+    [InlineData("--now 0001-01-01T00:00:00Z", "--now needs a time from 1970-01-01 to before 9000-01-01, got '0001-01-01T00:00:00Z'")]
     [InlineData("--input missing.tas", "--input: file 'missing.tas' not found")]
     [InlineData("--map missing.tmj", "--map: file 'missing.tmj' not found")]
     [InlineData("--remote-config missing.json", "--remote-config: file 'missing.json' not found")]

@@ -7,7 +7,6 @@ using TwinKeys.Services;
 namespace TwinKeys.Tests.Host;
 
 /// <summary>Whole runs of the real game set-up, headless, as the command line starts them.</summary>
-[Collection(HostCollection.Name)]
 public sealed class GameRunTests : GameRunTestBase
 {
 
@@ -79,7 +78,9 @@ public sealed class GameRunTests : GameRunTestBase
     {
         var blocker = Temp.Write("not-a-folder", "x");
         var (code, report, errors) = Run($"--headless --scene Splash --frames 120 --data-dir {Path.Combine(blocker, "data")}", "nodata.json");
-        Assert.Equal(0, code);
+        Assert.True(code == 0, errors);
+        // One line says it; the files the run would have written do not each add an error.
+        Assert.DoesNotContain("error:", errors);
         Assert.Contains("cannot be used", errors);
         // Nothing stored: the boot goes to the first level when there is one, as for a new player.
         var expected = File.Exists(TwinKeys.Engine.ContentPaths.Resolve("levels/level-01.tmj")) ? "Level 1" : "Main";
@@ -91,13 +92,119 @@ public sealed class GameRunTests : GameRunTestBase
     {
         var data = Temp.File("past-last");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{"version":1,"values":{"LastScene":{"text":"Level 5"},"CurrentScene":{"text":"Level 6"}}}""");
-        var replay = Temp.Write("enter.tas", "60\n1,E\n200\n");
+        // Level 99 lies past the last level the game ships; every day of the daily reward is taken, so no screen
+        // opens by itself over the menu.
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"version":1,"values":{"LastScene":{"text":"Level 98"},"CurrentScene":{"text":"Level 99"},"DailyRewardIndex":{"int":7}}}""");
+        // The menu's buttons answer once its opening fade is over (one second).
+        var replay = Temp.Write("enter.tas", "90\n1,E\n170\n");
         var (code, report, errors) = Run($"--headless --scene Main --input {replay} --frames 260 --data-dir {data}", "past.json");
         Assert.True(code == 0, errors);
         var scene = report.GetProperty("scene").GetString()!;
         Assert.StartsWith("Level ", scene);
-        Assert.InRange(int.Parse(scene.AsSpan(6)), 1, 5);
-        Assert.Equal("Level 6", report.GetProperty("storedCurrentScene").GetString());
+        Assert.True(File.Exists(TwinKeys.Engine.ContentPaths.Resolve($"levels/level-{int.Parse(scene.AsSpan(6)):00}.tmj")), scene);
+        Assert.Equal("Level 99", report.GetProperty("storedCurrentScene").GetString());
+    }
+
+    private static string LevelReplay(int level) => TwinKeys.Engine.ContentPaths.Resolve($"replays/level-{level:00}.tas");
+
+    private static string Settings(string values) => "{\"version\":1,\"values\":{" + values + "}}";
+
+    [Fact]
+    public void A_map_with_a_bad_property_says_so_once_and_exits_as_bad_input()
+    {
+        var map = File.ReadAllText(TwinKeys.Engine.ContentPaths.Resolve("levels/level-01.tmj"));
+        var tileset = TwinKeys.Engine.ContentPaths.Resolve("levels/tiles.tsj");
+        File.Copy(tileset, Temp.File("tiles.tsj"));
+        // The first object with properties gets one its prefab does not have.
+        var at = map.IndexOf("\"properties\": [", StringComparison.Ordinal) + "\"properties\": [".Length;
+        var broken = map.Insert(at, "{\"name\":\"noSuchField\",\"type\":\"int\",\"value\":1},");
+        Assert.NotEqual(map, broken);
+        var path = Temp.Write("broken.tmj", broken);
+
+        var (code, report, errors) = Run($"--headless --map {path} --frames 10 --data-dir {Temp.File("bad-map")}", "bad-map.json");
+
+        Assert.Equal(2, code);
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("error:", StringComparison.Ordinal)).ToArray();
+        var line = Assert.Single(lines);
+        Assert.Contains("broken.tmj", line);
+        Assert.Contains("noSuchField", line);
+        Assert.DoesNotContain("Exception", line);
+        Assert.DoesNotContain("unhandled", errors);
+        Assert.Contains("noSuchField", Assert.Single(report.GetProperty("errors").EnumerateArray()).GetString());
+    }
+
+    [Fact]
+    public void A_level_started_from_the_command_line_logs_its_start()
+    {
+        var (code, report, errors) = Run($"--headless --level 2 --frames 60 --data-dir {Temp.File("start")}", "start.json");
+        Assert.True(code == 0, errors);
+        Assert.Contains("Lv_2_S", report.GetProperty("events").EnumerateArray().Select(e => e.GetString()));
+    }
+
+    [Fact]
+    public void The_state_hash_tells_apart_runs_that_stored_different_progress()
+    {
+        string HashWith(string name, int coins)
+        {
+            var data = Temp.File(name);
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "settings.json"), Settings($"\"LastScene\":{{\"text\":\"Level 1\"}},\"Coin\":{{\"int\":{coins}}}"));
+            var (code, report, errors) = Run($"--headless --scene Main --seed 3 --frames 30 --now 2026-01-01T10:00:00Z --data-dir {data}", name + ".json");
+            Assert.True(code == 0, errors);
+            return report.GetProperty("stateHash").GetString()!;
+        }
+
+        Assert.Equal(HashWith("ten", 10), HashWith("ten-again", 10));
+        Assert.NotEqual(HashWith("ten-b", 10), HashWith("twenty", 20));
+    }
+
+    [Fact]
+    public void Coins_stop_at_the_largest_count_instead_of_wrapping()
+    {
+        var data = Temp.File("rich");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), Settings($"\"Coin\":{{\"int\":{int.MaxValue - 10}}}"));
+        var (code, report, errors) = Run($"--headless --level 1 --input {LevelReplay(1)} --seed 7 --now 2026-01-01T10:00:00Z --data-dir {data}", "rich.json");
+        Assert.True(code == 0, errors);
+        Assert.True(report.GetProperty("won").GetBoolean());
+        Assert.Equal(int.MaxValue, report.GetProperty("coins").GetInt32());
+    }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_costs_one_warning_and_the_run_still_saves()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var data = Temp.File("full-log");
+        Directory.CreateDirectory(data);
+        // Every write to this device fails as on a full disk.
+        File.CreateSymbolicLink(Path.Combine(data, "twinkeys.log"), "/dev/full");
+        var (code, _, errors) = Run($"--headless --level 1 --input {LevelReplay(1)} --seed 7 --now 2026-01-01T10:00:00Z --data-dir {data}", "full-log.json");
+        Assert.True(code == 0, errors);
+        Assert.Single(errors.Split('\n'), l => l.Contains("log file", StringComparison.Ordinal));
+        Assert.Contains("\"Coin\"", File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_waits_and_then_keeps_the_first_ones_progress()
+    {
+        var data = Temp.File("shared");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), Settings("\"Coin\":{\"int\":100}"));
+        var other = TwinKeys.Engine.Storage.DataFolderLock.Acquire(data, TimeSpan.Zero)!;
+        // The other game wins meanwhile and stores its coins before it lets go.
+        var release = Task.Run(async () =>
+        {
+            await Task.Delay(500);
+            File.WriteAllText(Path.Combine(data, "settings.json"), Settings("\"Coin\":{\"int\":1000}"));
+            other.Dispose();
+        });
+        var (code, report, errors) = Run($"--headless --level 1 --input {LevelReplay(1)} --seed 7 --now 2026-01-01T10:00:00Z --data-dir {data}", "shared.json");
+        release.Wait();
+
+        Assert.True(code == 0, errors);
+        Assert.Contains("another Twin Keys is using the data folder", errors);
+        // This run's win is added to what the other game stored, not to what was there when it started.
+        Assert.True(report.GetProperty("won").GetBoolean());
+        Assert.True(report.GetProperty("coins").GetInt32() > 1000);
     }
 }

@@ -4,7 +4,6 @@ using TwinKeys.Host;
 
 namespace TwinKeys.Tests.Host;
 
-[Collection(HostCollection.Name)]
 public class HeadlessRunTests
 {
     private static JsonElement ReadReport(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
@@ -84,6 +83,21 @@ public class HeadlessRunTests
         Assert.Contains(HostCommandLine.UsageLine, errors);
     }
 
+    [Theory]
+    [InlineData("/dev/zero", "not a regular file")]
+    [InlineData("/dev/urandom", "not a regular file")]
+    public void A_replay_that_is_no_regular_file_is_refused_at_once(string path, string fragment)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempFolder();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var (code, errors) = TestScene.Run($"--headless --level 1 --input {path} --data-dir {temp.Path}");
+        Assert.Equal(2, code);
+        Assert.Contains($"error: --input: cannot read '{path}': ", errors);
+        Assert.Contains(fragment, errors);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5));
+    }
+
     [Fact]
     public void An_unhandled_error_exits_with_1_and_is_in_the_report()
     {
@@ -98,14 +112,14 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void A_component_error_is_logged_into_the_report_and_the_run_goes_on()
+    public void A_component_error_is_logged_into_the_report_and_the_run_goes_on_but_does_not_end_as_a_success()
     {
         using var temp = new TempFolder();
         var (code, _) = TestScene.Run(
             $"--headless --scene Faulty --frames 30 --data-dir {temp.Path} --report {temp.File("r.json")}",
             host => host.Runtime.Scenes.Register("Faulty", scene => scene.CreateObject("Bad").AddComponent<Thrower>()));
 
-        Assert.Equal(0, code);
+        Assert.Equal(1, code);
         var report = ReadReport(temp.File("r.json"));
         Assert.Equal(30, report.GetProperty("frame").GetInt64());
         Assert.NotEqual(0, report.GetProperty("errors").GetArrayLength());

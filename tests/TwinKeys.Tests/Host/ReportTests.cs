@@ -5,7 +5,6 @@ using TwinKeys.Host;
 
 namespace TwinKeys.Tests.Host;
 
-[Collection(HostCollection.Name)]
 public class ReportTests
 {
     private static GameRuntime RuntimeWith(params (string Name, Vector3 Position)[] objects)

@@ -16,15 +16,16 @@ public sealed class StoredBindingsTests
     }
 
     [Theory]
-    [InlineData("Jump=K;Swap=E", true)]
-    [InlineData("Jump=NoSuchKey", false)]
-    [InlineData("Fly=Space", false)]
-    public void Stored_bindings_are_used_when_they_parse(string text, bool used)
+    [InlineData("Jump=K;Swap=E", "Jump=K,PadA;Swap=E,PadY")]   // keys as stored; the pad keeps its buttons
+    [InlineData("Jump=K,PadB;Camera=C", "Jump=K,PadB;Camera=C,PadX")]
+    [InlineData("Jump=NoSuchKey", null)]
+    [InlineData("Fly=Space", null)]
+    public void Stored_bindings_are_used_when_they_parse(string text, string? used)
     {
         var store = SettingsStore.InMemory();
         store.SetString(GameComposition.BindingsKey, text);
         var bindings = GameComposition.LoadBindings(store);
-        var expected = used ? KeyboardBindings.Parse(text) : KeyboardBindings.CreateDefault();
+        var expected = used is null ? KeyboardBindings.CreateDefault() : KeyboardBindings.Parse(used);
         Assert.Equal(expected.ToText(), bindings.ToText());
         Assert.Equal(text, store.GetString(GameComposition.BindingsKey, ""));
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using TwinKeys.Core;
+using TwinKeys.Core.Characters;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Host;
@@ -16,18 +17,16 @@ using TwinKeys.Tests.Host;
 
 namespace TwinKeys.Tests.Kit;
 
-[Collection(HostCollection.Name)]
 public sealed class KitPlaygroundTests : GameRunTestBase
 {
 
     [Fact]
     public void The_playground_builds_every_kit_prefab_without_an_error_and_hands_control_to_the_first_character()
     {
-        var errorsBefore = Log.Errors.Count;
         var world = new PlaygroundWorld();
         world.Frames(2);
 
-        Assert.Equal(errorsBefore, Log.Errors.Count);
+        Assert.Empty(world.Runtime.LoggedErrors);
         var map = TiledMapReader.Load(PlaygroundWorld.MapPath);
         var classes = new HashSet<string>();
         foreach (var layer in map.Layers)
@@ -47,6 +46,26 @@ public sealed class KitPlaygroundTests : GameRunTestBase
         Assert.True(water.Controller!.State.IsGrounded);
         Assert.Equal(3f, water.Transform.Position2.X);
         Assert.InRange(water.Transform.Position2.Y, 3f, 3.03f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_kit_dresses_its_characters_in_plain_shapes_and_the_game_in_its_stick_figures(bool game)
+    {
+        var runtime = new GameRuntime(seed: 1);
+        var registry = game ? GamePrefabs.Create() : new PrefabRegistry();
+        if (!game) KitPrefabs.Register(registry);
+        new MapSceneBuilder(registry).Load(PlaygroundWorld.MapPath, runtime.Scenes.Active);
+        runtime.RunFrame();
+
+        foreach (var name in new[] { "water", "fire" })
+        {
+            var character = runtime.Find(name)!.GetComponent<Character>()!;
+            Assert.NotNull(character.CharacterModel);
+            Assert.Equal(game, character.CharacterModel!.SceneObject.GetComponent<TwinKeys.Engine.Rendering.RigModel>() is not null);
+            Assert.Equal(game, character.GetComponent<KitCharacterLook>() is not null);
+        }
     }
 
     [Fact]

@@ -12,7 +12,6 @@ namespace TwinKeys.Tests.Levels;
 /// Level 5 holds both figures, every kind of level object and the heads-up display; played from its
 /// own replay, its frames must not allocate once the level is under way.
 /// </summary>
-[Collection(HostCollection.Name)]
 public sealed class LevelAllocationTests : IDisposable
 {
     private const string Scene = "Level 5";

@@ -13,11 +13,10 @@ namespace TwinKeys.Tests.Levels;
 /// Every level's recorded solution, played headless through the real game set-up from a fresh data folder:
 /// it must win without a death, take every coin of the map, and leave the progress a win stores.
 /// </summary>
-[Collection(HostCollection.Name)]
 public sealed class LevelReplayTests : GameRunTestBase
 {
 
-    public static TheoryData<int> Levels() => new() { 1, 2, 3, 4, 5 };
+    public static TheoryData<int> Levels() => new() { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12 };
 
     private (JsonElement Report, string DataDir) Play(int level, string name, string? replayPath = null)
     {

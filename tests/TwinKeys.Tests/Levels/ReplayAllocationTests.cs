@@ -26,7 +26,9 @@ public sealed partial class ReplayAllocationTests : GameRunTestBase
         var data = new TheoryData<int>();
         foreach (var file in Directory.GetFiles(ContentPaths.Resolve("replays"), "level-*.tas").Order(StringComparer.Ordinal))
         {
-            data.Add(int.Parse(LevelNumber().Match(Path.GetFileName(file)).Groups[1].Value));
+            // The keyboard replay of each level; the on-screen-controls ones play the same frames.
+            var match = LevelNumber().Match(Path.GetFileName(file));
+            if (match.Success) data.Add(int.Parse(match.Groups[1].Value));
         }
         return data;
     }

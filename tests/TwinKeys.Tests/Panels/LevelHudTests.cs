@@ -9,7 +9,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Panels;
 
-[Collection(ConfigCollection.Name)]
 public sealed class LevelHudTests
 {
     [Fact]
@@ -30,12 +29,11 @@ public sealed class LevelHudTests
     [Fact]
     public void The_session_writes_the_level_lives_and_magnet_time_and_flies_a_picked_key_home_to_its_slot()
     {
-        Config.ResetForRun();
+        var runtime = new GameRuntime(seed: 4);
         Config.Store = SettingsStore.InMemory();
         Config.currentLives = 2;
         try
         {
-            var runtime = new GameRuntime(seed: 4);
             PanelsShowcase.Register(runtime.Scenes);
             runtime.Scenes.LoadNow(PanelsShowcase.SceneName(PanelsShowcase.Opens.None));
             for (var i = 0; i < 3; i++) runtime.RunFrame();
@@ -120,5 +118,75 @@ public sealed class LevelHudTests
             var overlaps = r.X < banner.X + banner.Width && banner.X < r.X + r.Width && r.Y < banner.Y + banner.Height && banner.Y < r.Y + r.Height;
             Assert.False(overlaps, $"{rect.SceneObject.Name} at {r} covers the banner");
         }
+    }
+
+    private sealed class Keys : TwinKeys.Engine.Input.IInputSource
+    {
+        public float MoveX;
+
+        public void Fill(TwinKeys.Engine.Input.InputFrame frame) => frame.AddMove(MoveX, 0f);
+    }
+
+    [Fact]
+    public void The_controls_are_translucent_go_away_on_keys_and_come_back_on_a_click()
+    {
+        using var f = new PanelsFixture();
+        var runtime = f.Level.Runtime;
+        var keys = new Keys();
+        runtime.ReadInput = () => runtime.Input.Update(new TwinKeys.Engine.Input.CompositeInputSource(f.Pointer, keys, OnScreenControlsInput.Of(runtime)));
+        Assert.Equal(LevelHud.DesktopControlsAlpha, f.Hud.buttonsGroup!.Alpha);
+        Assert.True(f.Hud.buttonJump!.IsActiveAndEnabled);
+
+        keys.MoveX = 1f;
+        f.Level.Frames(2);
+        Assert.False(f.Hud.ControlsShown);
+        Assert.Equal(0f, f.Hud.buttonsGroup.Alpha);
+        Assert.Equal(0f, f.Hud.arrowsGroup!.Alpha);
+        Assert.Equal(1f, runtime.Input.MoveX);
+
+        keys.MoveX = 0f;
+        f.Pointer.Clicks.Add(new Vector2(900f, 500f));
+        f.Level.Frames(2);
+        Assert.True(f.Hud.ControlsShown);
+        Assert.Equal(LevelHud.DesktopControlsAlpha, f.Hud.buttonsGroup.Alpha);
+    }
+
+    [Fact]
+    public void The_controls_keep_to_a_low_band_at_the_bottom_corners()
+    {
+        using var f = new PanelsFixture();
+        foreach (var control in new Component[] { f.Hud.padLeft!, f.Hud.padRight!, f.Hud.buttonJump!, f.Hud.buttonSwap!, f.Hud.buttonCamera! })
+        {
+            var r = control.GetComponent<UIRect>()!.CanvasRect;
+            Assert.True(r.Y >= Canvas.ReferenceHeight - 190f, $"{control.SceneObject.Name} reaches up to {r.Y}");
+        }
+    }
+
+    [Fact]
+    public void The_swap_button_and_the_marker_show_the_controlled_figure_at_once_after_a_swap()
+    {
+        using var f = new PanelsFixture();
+        var marker = f.Level.Runtime.FindObjectOfType<TwinKeys.Core.Characters.ControlledFigureMarker>()!;
+        var swap = f.Hud.buttonSwap!.GetComponent<UIImage>()!;
+        f.Level.Frames(1);
+        Assert.Same(f.Level.Water, marker.Marked);
+        Assert.Equal(Palette.Water.WithAlpha(0.92f), swap.Color);
+
+        var swaps = f.Level.Scene.CreateObject("swap manager").AddComponent<TwinKeys.Kit.Abilities.CharacterSwapManager>();
+        swaps.SwapCharacter();
+        f.Level.Frames(1);
+        Assert.Same(f.Level.Fire, marker.Marked);
+        Assert.True(marker.Transform.Position.X > 9f);
+        Assert.Equal(Palette.Fire.WithAlpha(0.92f), swap.Color);
+        Assert.Equal(1f, swap.Alpha);
+
+        // While the controlled figure waits to come back the marker is gone and the swap button dims.
+        f.Level.Levels.KillPlayer(f.Level.Fire, f.Level.Marker("respawn", new Vector2(10f, 0f)), TwinKeys.Kit.Characters.FacingDirection.Left);
+        f.Level.Frames(2);
+        Assert.Null(marker.Marked);
+        Assert.Equal(LevelHud.UnavailableAlpha, swap.Alpha);
+        f.Level.Seconds(1.2f);
+        Assert.Same(f.Level.Fire, marker.Marked);
+        Assert.Equal(1f, swap.Alpha);
     }
 }

@@ -8,7 +8,6 @@ using Utilities.Components;
 
 namespace TwinKeys.Tests.Panels;
 
-[Collection(ConfigCollection.Name)]
 public sealed class PanelButtonTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Utilities.Components;
 
 namespace TwinKeys.Tests.Panels;
 
-[Collection(ConfigCollection.Name)]
 public sealed class PauseToggleTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Panels;
 
-[Collection(ConfigCollection.Name)]
 public sealed class ReviveCountdownTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using TwinKeys.Tests.Session;
 
 namespace TwinKeys.Tests.Pickups;
 
-[Collection(ConfigCollection.Name)]
 public sealed class PickupTests
 {
     private static T Item<T>(LevelFixture level, Vector2 at, Action<T>? setup = null) where T : TwinKeys.Engine.Component, new()
@@ -51,7 +50,8 @@ public sealed class PickupTests
     [InlineData(true, true, true)]
     [InlineData(true, false, false)]
     [InlineData(false, false, false)]
-    public void An_advertised_magnet_pauses_and_is_granted_only_on_the_reward(bool available, bool rewarded, bool granted)
+    [InlineData(true, false, false, true)]
+    public void An_advertised_magnet_pauses_and_is_granted_only_on_the_reward(bool available, bool rewarded, bool granted, bool showFails = false)
     {
         using var level = new LevelFixture();
         var service = new ScriptedAdService { RewardedAvailable = available };
@@ -67,7 +67,16 @@ public sealed class PickupTests
         {
             Assert.Contains("ShowRewarded", service.Calls);
             Assert.Equal(0f, level.Runtime.Time.TimeScale);
-            if (rewarded) service.RaiseRewarded();
+            if (showFails)
+            {
+                service.RaiseRewardedShowFailed();
+            }
+            else
+            {
+                if (rewarded) service.RaiseRewarded();
+                service.RaiseRewardedClosed();
+            }
+            // A second close, or one after a failure, does not pause the game again.
             service.RaiseRewardedClosed();
         }
         level.Frames(1);

@@ -10,6 +10,7 @@ namespace TwinKeys.Tests.Services;
 /// <summary>A runtime with the ads manager over a scripted service, the progress store in memory and a log capture.</summary>
 internal sealed class AdsFixture : IDisposable
 {
+    private readonly int _thread = Environment.CurrentManagedThreadId;
     public readonly GameRuntime Runtime = new(seed: 3);
     public readonly ScriptedAdService Service = new();
     public readonly RecordingAttributionService Attribution = new();
@@ -51,6 +52,8 @@ internal sealed class AdsFixture : IDisposable
 
     private void OnLog(LogLevel level, string message)
     {
+        // Tests run in parallel and share the process log: keep this test's lines only.
+        if (Environment.CurrentManagedThreadId != _thread) return;
         lock (Lines) Lines.Add(message);
     }
 

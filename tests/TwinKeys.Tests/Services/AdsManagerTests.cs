@@ -141,14 +141,16 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void Show_failure_reports_fail()
+    public void Show_failure_reports_fail_and_tells_the_closed_callback()
     {
         using var f = new AdsFixture();
         f.Service.RewardedAvailable = true;
         var results = new List<ADS_CALLBACK_STATE>();
-        f.Ads.ShowRewardAd_CallBack(FirebaseManager.RewardFor.Spin, results.Add);
+        var closed = 0;
+        f.Ads.ShowRewardAd_CallBack(FirebaseManager.RewardFor.Spin, results.Add, () => closed++);
         f.Service.RaiseRewardedShowFailed();
         Assert.Equal(new[] { ADS_CALLBACK_STATE.FAIL }, results);
+        Assert.Equal(1, closed);
     }
 
     [Theory]

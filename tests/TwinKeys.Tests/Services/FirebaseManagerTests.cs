@@ -35,16 +35,20 @@ public sealed class FirebaseManagerTests : IDisposable
         Directory.Delete(_dir, true);
     }
 
-    private FirebaseManager Boot(DependencyStatus status, string? remoteJson = null)
+    private FirebaseManager Boot(DependencyStatus status, string? remoteJson = null) =>
+        Boot(status, remoteJson is null ? null : System.Text.Encoding.UTF8.GetBytes(remoteJson));
+
+    private FirebaseManager Boot(DependencyStatus status, byte[]? remoteBytes, Action<FirebaseManager>? beforeFirstFrame = null)
     {
         string? remotePath = null;
-        if (remoteJson is not null)
+        if (remoteBytes is not null)
         {
             remotePath = Path.Combine(_dir, "remote-config.json");
-            File.WriteAllText(remotePath, remoteJson);
+            File.WriteAllBytes(remotePath, remoteBytes);
         }
         var remote = new OfflineRemoteConfig(_queue, _runtime.Clock, remotePath, 0.1);
         PlatformServices.Platform = new OfflineServicePlatform(_queue, _analytics, remote, new OfflinePushMessaging(_queue), status);
+        _runtime.MakeCurrent();
         _runtime.Scenes.Register("Splash", SplashScene.Build);
         _runtime.Scenes.Register("Level 1", _ => { });
         _runtime.Scenes.Register("Main", _ => { });
@@ -52,9 +56,13 @@ public sealed class FirebaseManagerTests : IDisposable
         var manager = _runtime.Scenes.Persistent.CreateObject("FirebaseManager").AddComponent<FirebaseManager>();
         var pump = _runtime.Scenes.Persistent.CreateObject("pump").AddComponent<ServicesPump>();
         pump.Queue = _queue;
+        beforeFirstFrame?.Invoke(manager);
         for (var i = 0; i < 90; i++) _runtime.RunFrame();
         return manager;
     }
+
+    private static byte[] Bytes(params object[] parts) =>
+        parts.SelectMany(p => p is string text ? System.Text.Encoding.UTF8.GetBytes(text) : (byte[])p).ToArray();
 
     [Theory]
     [InlineData(DependencyStatus.Available, "", "Level 1")]
@@ -86,6 +94,47 @@ public sealed class FirebaseManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_remote_file_with_a_byte_order_mark_is_read()
+    {
+        Boot(DependencyStatus.Available, Bytes(new byte[] { 0xEF, 0xBB, 0xBF }, """{"COIN_ITEM": 120}"""));
+        Assert.Equal(120, Config.COIN_ITEM);
+    }
+
+    public static TheoryData<string, byte[]> BrokenRemoteFiles => new()
+    {
+        { "not JSON", Bytes("{ not json") },
+        { "invalid UTF-8 in a value", Bytes("{\"COIN_ITEM\": \"", new byte[] { 0xC3, 0x28 }, "\"}") },
+        { "invalid UTF-8 in a key", Bytes("{\"", new byte[] { 0xFF }, "\": 1}") },
+        { "a list", Bytes("[1, 2]") },
+        { "empty", Array.Empty<byte>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenRemoteFiles))]
+    public void A_broken_remote_file_is_a_failed_fetch_reported_once(string _, byte[] bytes)
+    {
+        using var log = new LogLines("remote tuning");
+        // Start-up fetches twice (fetch, then fetch-and-activate); the broken file is said once.
+        Boot(DependencyStatus.Available, bytes);
+        Assert.Equal(50, Config.COIN_ITEM);
+        Assert.Single(log.Warnings);
+        Assert.Empty(_runtime.LoggedErrors);
+    }
+
+    [Fact]
+    public void Events_raised_before_the_services_are_up_are_sent_once_they_are()
+    {
+        var manager = Boot(DependencyStatus.Available, remoteBytes: null, beforeFirstFrame: m =>
+        {
+            m.LogLevelStart(3);
+            m.LogShowInter(3);
+            Assert.Empty(_analytics.EventNames);
+        });
+        Assert.Equal(0, manager.PendingEventCount);
+        Assert.Equal(new[] { "Lv_3_S", "Ads_Inter" }, _analytics.EventNames.Where(n => n is not ("first_open" or "session_start")));
+    }
+
+    [Fact]
     public void Level_events_carry_their_names_and_respect_the_last_level_flag()
     {
         var manager = Boot(DependencyStatus.Available);
@@ -99,5 +148,31 @@ public sealed class FirebaseManagerTests : IDisposable
         Assert.Equal(new[] { "Lv_7_S", "Lv_7_W", "Ads_Reward", "Rate" }, _analytics.EventNames.Where(n => n is not ("first_open" or "session_start")));
         var achieved = Assert.Single(_attribution.Events, e => e.Name == "af_level_achieved");
         Assert.Equal("7", achieved.Parameters["Level"]);
+    }
+
+    /// <summary>Warnings that mention a fragment, while alive (tests share the one log).</summary>
+    private sealed class LogLines : IDisposable
+    {
+        private readonly string _fragment;
+        private readonly List<string> _warnings = new();
+
+        public LogLines(string fragment)
+        {
+            _fragment = fragment;
+            Log.AddSink(OnLine);
+        }
+
+        public string[] Warnings
+        {
+            get { lock (_warnings) return _warnings.ToArray(); }
+        }
+
+        private void OnLine(LogLevel level, string message)
+        {
+            if (level != LogLevel.Warning || !message.Contains(_fragment, StringComparison.Ordinal)) return;
+            lock (_warnings) _warnings.Add(message);
+        }
+
+        public void Dispose() => Log.RemoveSink(OnLine);
     }
 }

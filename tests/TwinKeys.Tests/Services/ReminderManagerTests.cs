@@ -15,14 +15,12 @@ public sealed class ReminderManagerTests : IDisposable
 
     public ReminderManagerTests()
     {
-        Config.ResetForRun();
-        PlatformServices.Reset();
+        var runtime = new GameRuntime(seed: 1);
         Config.Store = SettingsStore.InMemory();
         Config.Clock = new WallClock(new DateTime(2026, 3, 1, 9, 30, 0, DateTimeKind.Utc)) { LocalOffset = TimeSpan.Zero };
         Config.RandomSeed = 11;
         _scheduler = new OfflineNotificationScheduler(Path.Combine(_dir, "notifications.json"));
         PlatformServices.Notifications = _scheduler;
-        var runtime = new GameRuntime(seed: 1);
         _reminders = runtime.Scenes.Persistent.CreateObject("reminders").AddComponent(new ReminderManager
         {
             days = 2,

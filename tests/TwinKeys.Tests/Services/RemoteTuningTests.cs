@@ -52,6 +52,9 @@ public sealed class RemoteTuningTests : IDisposable
     [InlineData("TIME_SHOWREWARD_NOT_SHOWINTERTITIAL", "0", 20)]
     [InlineData("TIME_SHOWREWARD_NOT_SHOWINTERTITIAL", "{}", 20)]
     [InlineData("SHOW_POPUP_ADS_REWARD_IN_GAME", "maybe", 0)]
+    [InlineData("COIN_ITEM", "4294967297", 50)]
+    [InlineData("SHOW_SPIN_LEVEL", "-4294967294", 6)]
+    [InlineData("TIME_SHOWREWARD_NOT_SHOWINTERTITIAL", "9223372036854775807", 20)]
     public void Values_that_are_not_numbers_or_make_no_sense_keep_the_field(string key, string text, long expected)
     {
         var all = FirebaseManager.RemoteKeys.ToDictionary(k => k.Key, k => new RemoteValue(k.Read().ToString()));
@@ -67,6 +70,11 @@ public sealed class RemoteTuningTests : IDisposable
     [InlineData("", "Level 1", true, "Level 1")]
     [InlineData("Level 3", "Level 4", true, "Main")]
     [InlineData("", "Level 40", false, "Main")]
+    [InlineData("", "Splash", true, "Main")]
+    [InlineData("", "Gallery", true, "Main")]
+    [InlineData("", "Main", true, "Main")]
+    [InlineData("", "Level 2", true, "Level 2")]
+    [InlineData("", "Level 2x", true, "Main")]
     public void Boot_decision(string lastScene, string currentScene, bool exists, string expected)
         => Assert.Equal(expected, BootDecision.NextScene(lastScene, currentScene, _ => exists));
 }

@@ -7,7 +7,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Session;
 
-[Collection(ConfigCollection.Name)]
 public sealed class LevelManagerTests
 {
     [Theory]
@@ -64,7 +63,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void A_respawn_sets_the_level_points_to_zero_and_a_second_death_meanwhile_starts_no_second_respawn()
+    public void A_respawn_sets_the_level_points_to_zero_and_a_second_figure_dying_meanwhile_comes_back_too()
     {
         using var level = new LevelFixture(level: 7, lives: 3);
         PointsEvent.Trigger(PointsMethod.Add, 100);
@@ -74,13 +73,23 @@ public sealed class LevelManagerTests
         var point = level.Marker("respawn", Vector2.Zero);
 
         level.Levels.KillPlayer(level.Water, point, FacingDirection.Right);
+        level.Seconds(0.5f);
         level.Levels.KillPlayer(level.Fire, point, FacingDirection.Right);
-        level.Seconds(2f);
-
+        // A figure already waiting is not killed a second time.
+        level.Levels.KillPlayer(level.Water, point, FacingDirection.Right);
+        level.Seconds(0.7f);
         Assert.Equal(1, respawns);
+        Assert.Equal(CharacterCondition.Normal, level.Water.ConditionState.CurrentState);
+        Assert.True(level.Levels.invulnerable);
+        Assert.True(CharacterSwapManager.SwapDisabled);
+        level.Seconds(0.6f);
+
+        Assert.Equal(2, respawns);
         Assert.Equal(0, level.Game.Points);
-        Assert.Equal(2, Config.currentLives);
-        Assert.Equal(CharacterCondition.Dead, level.Fire.ConditionState.CurrentState);
+        Assert.Equal(1, Config.currentLives);
+        Assert.Equal(CharacterCondition.Normal, level.Fire.ConditionState.CurrentState);
+        Assert.False(level.Levels.invulnerable);
+        Assert.False(CharacterSwapManager.SwapDisabled);
         EventBus.Unregister(listener);
     }
 
@@ -106,22 +115,37 @@ public sealed class LevelManagerTests
         Assert.Equal(1f, level.Runtime.Time.TimeScale);
     }
 
+    public enum Leave { Home, Restart, Win }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Leaving_the_level_while_a_figure_waits_to_respawn_keeps_swapping_working_in_the_next_level(bool restart)
+    [InlineData(Leave.Home)]
+    [InlineData(Leave.Restart)]
+    [InlineData(Leave.Win)]
+    public void Leaving_the_level_while_a_figure_waits_to_respawn_keeps_swapping_working_in_the_next_level(Leave how)
     {
         using var level = new LevelFixture(level: 7);
         level.Levels.KillPlayer(level.Water, level.Marker("respawn", Vector2.Zero), FacingDirection.Right);
         level.Seconds(0.3f);
         Assert.True(CharacterSwapManager.SwapDisabled);
 
-        KitEvent.Trigger(KitEventType.TogglePause);
-        if (restart) level.Session.BtnRestart_Pressed();
-        else level.Session.BtnHome_Pressed();
-        level.Seconds(0.7f);
-        Assert.Equal(restart ? "Level 7" : "Main", level.Runtime.Scenes.ActiveSceneName);
-        if (!restart) level.Runtime.Scenes.LoadNow("Level 7");
+        switch (how)
+        {
+            case Leave.Home:
+                KitEvent.Trigger(KitEventType.TogglePause);
+                level.Session.BtnHome_Pressed();
+                break;
+            case Leave.Restart:
+                KitEvent.Trigger(KitEventType.TogglePause);
+                level.Session.BtnRestart_Pressed();
+                break;
+            case Leave.Win:
+                // The win keeps swapping off for the rest of its level.
+                level.Session.LevelEndWin();
+                break;
+        }
+        level.Seconds(how == Leave.Win ? 3f : 0.7f);
+        Assert.Equal(how == Leave.Restart ? "Level 7" : "Main", level.Runtime.Scenes.ActiveSceneName);
+        if (how != Leave.Restart) level.Runtime.Scenes.LoadNow("Level 7");
         level.Frames(2);
 
         Assert.False(CharacterSwapManager.SwapDisabled);

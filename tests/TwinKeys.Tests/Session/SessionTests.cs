@@ -4,7 +4,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Session;
 
-[Collection(ConfigCollection.Name)]
 public sealed class SessionTests
 {
     [Fact]
@@ -91,6 +90,61 @@ public sealed class SessionTests
         Assert.Equal("", Config.lastScene);
         level.Seconds(2f);
         Assert.Equal("Main", level.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData("home")]
+    [InlineData("restart")]
+    [InlineData("revive-restart")]
+    public void A_level_left_by_several_presses_during_its_fade_banks_its_coins_once(string how)
+    {
+        using var level = new LevelFixture(level: 7, lives: 0);
+        Config.currentCoins = 10;
+        PointsEvent.Trigger(PointsMethod.Add, 50);
+        for (var press = 0; press < 3; press++)
+        {
+            switch (how)
+            {
+                case "home": level.Session.BtnHome_Pressed(); break;
+                case "restart": level.Session.BtnRestart_Pressed(); break;
+                default: level.Session.ShowRevivePanel(); break;
+            }
+            level.Frames(5);
+        }
+        Assert.Equal(60, Config.currentCoins);
+        level.Seconds(1f);
+        Assert.Equal(60, Config.currentCoins);
+        // One departure: the menu once, or the level once more after its first load.
+        if (how == "home") Assert.Equal(1, level.Loaded.Count(n => n == "Main"));
+        else Assert.Equal(2, level.Loaded.Count(n => n == "Level 7"));
+    }
+
+    [Fact]
+    public void After_the_win_home_and_late_video_rewards_change_nothing_stored()
+    {
+        using var level = new LevelFixture(level: 7, lives: 2);
+        PointsEvent.Trigger(PointsMethod.Add, 50);
+        level.Session.OpenedGate(0);
+        level.Session.OpenedGate(1);
+        Assert.Equal("Level 8", Config.currentScene);
+        Assert.Equal(50, Config.currentCoins);
+        Assert.True(TwinKeys.Kit.Abilities.CharacterSwapManager.SwapDisabled);
+
+        // The pause panel a focus loss opens after the win: home must not store the level as paused.
+        level.Session.BtnHome_Pressed();
+        level.Session.BtnRestart_Pressed();
+        Assert.Equal("Level 8", Config.currentScene);
+        Assert.Equal(50, Config.currentCoins);
+
+        var gone = level.Session;
+        level.Seconds(2f);
+        Assert.Equal("Main", level.Runtime.Scenes.ActiveSceneName);
+        // A skip or revive video that ends now belongs to the level that is gone.
+        gone.SkipLevelAfterWatchAds(TwinKeys.Services.AdsManager.ADS_CALLBACK_STATE.SUCCESS);
+        gone.ReviveAfterWatchAds(TwinKeys.Services.AdsManager.ADS_CALLBACK_STATE.SUCCESS);
+        Assert.Equal("Level 8", Config.currentScene);
+        Assert.Equal(2, Config.currentLives);
+        Assert.Equal(50, Config.currentCoins);
     }
 
     [Fact]

@@ -9,7 +9,6 @@ using TwinKeys.Tests.Session;
 
 namespace TwinKeys.Tests.Volumes;
 
-[Collection(ConfigCollection.Name)]
 public sealed class VolumeTests
 {
     [Theory]

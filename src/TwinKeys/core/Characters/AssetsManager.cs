@@ -71,8 +71,8 @@ public sealed partial class AssetsManager : PersistentSingleton<AssetsManager>
         base.OnCreate();
         if (IsDuplicate) return;
         LoadSkinTable();
-        spinItemDatas.AddRange(LoadOptionalList<SpinItem>(spinItemDatasText, SpinItemsPath));
-        spinMileStoneDatas.AddRange(LoadOptionalList<SpinMileStone>(spinMileStoneDatasText, SpinMilestonesPath));
+        spinItemDatas.AddRange(LoadOptionalList(spinItemDatasText, SpinItemsPath, ContentJsonContext.Default.ListSpinItem));
+        spinMileStoneDatas.AddRange(LoadOptionalList(spinMileStoneDatasText, SpinMilestonesPath, ContentJsonContext.Default.ListSpinMileStone));
         LoadRigs();
         BuildIcons();
     }
@@ -90,7 +90,7 @@ public sealed partial class AssetsManager : PersistentSingleton<AssetsManager>
         {
             SkinTableSource = "the skin table text";
         }
-        var records = text is null ? null : JsonHelper.GetJsonList<SkinData>(text, SkinTableSource);
+        var records = text is null ? null : JsonHelper.GetJsonList(text, ContentJsonContext.Default.ListSkinData, SkinTableSource);
         if (records is not null)
         {
             foreach (var record in records)
@@ -117,7 +117,7 @@ public sealed partial class AssetsManager : PersistentSingleton<AssetsManager>
     }
 
     // The lucky spin's data files come with the spin; until then there is simply nothing to load.
-    private static List<T> LoadOptionalList<T>(string? text, string relative)
+    private static List<T> LoadOptionalList<T>(string? text, string relative, System.Text.Json.Serialization.Metadata.JsonTypeInfo<List<T>> type)
     {
         var source = "text";
         if (text is null)
@@ -135,7 +135,7 @@ public sealed partial class AssetsManager : PersistentSingleton<AssetsManager>
                 return new List<T>();
             }
         }
-        return JsonHelper.GetJsonList<T>(text, source) ?? new List<T>();
+        return JsonHelper.GetJsonList(text, type, source) ?? new List<T>();
     }
 
     private void LoadRigs()

@@ -73,6 +73,7 @@ public static class StickmanPrefab
         target.AddComponent<CharacterWaveHand>();
         // The magnet is off until a magnet pick-up runs; the session switches it on and off.
         target.AddComponent(new StickmanMagneticEnabler { stickmanSwap = swap, animator = model }).Enabled = false;
+        target.AddComponent(new StickmanDeathLook { order = order, model = modelObject.Transform });
         var skin = target.AddComponent<StickmanSkin>();
         skin.stickmanSwap = swap;
         skin.model = model;

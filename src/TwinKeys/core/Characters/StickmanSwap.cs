@@ -23,6 +23,7 @@ public class StickmanSwap : CharacterSwap
         Character.CharacterType = CharacterType.Player;
         Character.SetInputManager(Kit.Input.InputManager.ForPlayer(Runtime, PlayerID));
         if (Brain is not null) Brain.BrainActive = false;
+        Session.SessionEvent.Trigger(Session.SessionEventType.Swapped, Character);
     }
 
     /// <summary>

@@ -10,7 +10,8 @@ namespace TwinKeys.Core.Panels;
 
 /// <summary>
 /// Builds the heads-up display on a full-screen rectangle: the top bar along the top edge and the
-/// on-screen controls in the bottom corners, clear of the ad banner's strip in the bottom centre.
+/// on-screen controls in the bottom corners, clear of the ad banner's strip in the bottom centre. The controls
+/// are compact and stay in one low row on each side, under the level's ground rather than over its play.
 /// </summary>
 public static class LevelHudBuilder
 {
@@ -101,20 +102,24 @@ public static class LevelHudBuilder
         var arrows = Stretched(footer, "arrows");
         hud.arrows = arrows.SceneObject;
         hud.arrowsGroup = arrows.SceneObject.AddComponent<CanvasGroup>();
-        hud.padLeft = Pad(arrows, "left", new Vector2(40f, -40f), -1f, UIIconKind.ArrowLeft);
-        hud.padRight = Pad(arrows, "right", new Vector2(250f, -40f), 1f, UIIconKind.ArrowRight);
+        hud.padLeft = Pad(arrows, "left", new Vector2(30f, -24f), -1f, UIIconKind.ArrowLeft);
+        hud.padRight = Pad(arrows, "right", new Vector2(184f, -24f), 1f, UIIconKind.ArrowRight);
 
         var buttons = Stretched(footer, "buttons");
         hud.buttons = buttons.SceneObject;
         hud.buttonsGroup = buttons.SceneObject.AddComponent<CanvasGroup>();
-        hud.buttonJump = Control<TouchButton>(buttons, "jump", new Vector2(-40f, -40f), 196f, Palette.Grass, GrassDeep, UIIconKind.Jump);
-        hud.buttonSwap = Control<TouchButton>(buttons, "swap", new Vector2(-262f, -40f), 150f, Palette.Water, Palette.WaterDeep, UIIconKind.Swap);
-        hud.buttonCamera = Control<TouchButton>(buttons, "camera", new Vector2(-64f, -262f), 124f, Palette.StoneLight, Palette.Stone, UIIconKind.Zoom);
+        hud.buttonJump = Control<TouchButton>(buttons, "jump", new Vector2(-30f, -24f), 150f, Palette.Grass, GrassDeep, UIIconKind.Jump);
+        hud.buttonSwap = Control<TouchButton>(buttons, "swap", new Vector2(-204f, -30f), 124f, Palette.Water, Palette.WaterDeep, UIIconKind.Swap);
+        hud.buttonCamera = Control<TouchButton>(buttons, "camera", new Vector2(-352f, -36f), 100f, Palette.StoneLight, Palette.Stone, UIIconKind.Zoom);
+        // Each button stands for its logical button, so its keys and pad buttons press it too.
+        hud.buttonJump.Button = TwinKeys.Engine.Input.InputButton.Jump;
+        hud.buttonSwap.Button = TwinKeys.Engine.Input.InputButton.Swap;
+        hud.buttonCamera.Button = TwinKeys.Engine.Input.InputButton.Camera;
     }
 
     private static TouchDirectionPad Pad(UIRect parent, string name, Vector2 offset, float value, UIIconKind icon)
     {
-        var pad = Control<TouchDirectionPad>(parent, name, offset, 176f, Palette.StoneLight, Palette.Stone, icon, BottomLeft);
+        var pad = Control<TouchDirectionPad>(parent, name, offset, 136f, Palette.StoneLight, Palette.Stone, icon, BottomLeft);
         pad.PressedValue = value;
         return pad;
     }

@@ -51,6 +51,14 @@ public sealed class LevelPanels : Component, IStickmanPanels
     public SimpleTMPButton? btnSkip;
     public SceneObject? pausePanel;
 
+    /// <summary>The settings screen, opened from the pause panel; the pause key leaves it to the screen.</summary>
+    public SceneObject? settingsPanel;
+    public TwinKeys.Core.Settings.SettingsScreen? settingsScreen;
+    public SimpleButton? btnSettings;
+
+    /// <summary>Where a level's tutorial puts its lock, hand and hint texts: above the display, under the panels.</summary>
+    public UIRect? tutorialLayer;
+
     public SceneObject? revivePanel;
     public SimpleButton? btnCloseRevive;
     public SimpleTMPButton? btnRestartRevive;
@@ -112,6 +120,8 @@ public sealed class LevelPanels : Component, IStickmanPanels
         btnHome?.OnClick.AddListener(BtnHome_Pressed);
         btnRestart?.OnClick.AddListener(BtnRestart_Pressed);
         btnSkip?.OnClick.AddListener(BtnSkip_Pressed);
+        btnSettings?.OnClick.AddListener(BtnSettings_Pressed);
+        if (settingsScreen is not null) settingsScreen.Closed += RefreshSwitches;
         btnRestartRevive?.OnClick.AddListener(BtnRestart_Pressed);
         btnCloseRevive?.OnClick.AddListener(BtnCloseRevive_Pressed);
         btnRevive?.OnClick.AddListener(BtnRevive_Pressed);
@@ -130,11 +140,32 @@ public sealed class LevelPanels : Component, IStickmanPanels
 
     public void BtnHome_Pressed() => Session.BtnHome_Pressed();
 
+    /// <summary>Closes every panel as the level is left, so the fade is seen rather than a panel standing still.</summary>
+    public void CloseForLeaving()
+    {
+        StopCountdown();
+        pausePanel?.SetActive(false);
+        revivePanel?.SetActive(false);
+        livePanel?.SetActive(false);
+        magnetPanel?.SetActive(false);
+        skinPanel?.SetActive(false);
+    }
+
     public void BtnRestart_Pressed() => Session.BtnRestart_Pressed();
 
     public void BtnCloseRevive_Pressed() => BtnRestart_Pressed();
 
     public void BtnSkip_Pressed() => Session.BtnSkip_Pressed();
+
+    /// <summary>Opens the settings over the pause panel; the game stays paused under it.</summary>
+    public void BtnSettings_Pressed() => settingsScreen?.Open();
+
+    // The settings may have changed what the pause panel's switches show.
+    private void RefreshSwitches()
+    {
+        togHUDFooter?.SetIsOnWithoutNotify(!ScreenSettings.Current.ControlsHidden);
+        togHUDFooter?.Refresh();
+    }
 
     public void BtnRevive_Pressed() => AdsManager.Instance?.ShowRewardAd_CallBack(FirebaseManager.RewardFor.Revive, _reviveCallback);
 
@@ -165,6 +196,7 @@ public sealed class LevelPanels : Component, IStickmanPanels
     public void TogHUDFooter_Changed(bool isOn)
     {
         Config.showHUDFooter = isOn;
+        ScreenSettings.Current.ControlsHidden = !isOn;
         hud?.ShowFooter(isOn);
     }
 

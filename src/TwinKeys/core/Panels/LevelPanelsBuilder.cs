@@ -37,11 +37,16 @@ public static class LevelPanelsBuilder
         hud.panels = panels;
         panels.btnPause = hud.btnPause;
 
+        // Tutorial hints draw over the display and under every panel, so pausing during a hint shows the pause panel on top.
+        panels.tutorialLayer = Stretched(canvas, "Tutorial");
         BuildPause(panels, Stretched(canvas, "Pause Panel"));
         BuildRevive(panels, Stretched(canvas, "Revive Panel"));
         BuildLive(panels, Stretched(canvas, "Live Panel"));
         BuildMagnet(panels, Stretched(canvas, "Magnet Panel"));
         BuildSkin(panels, Stretched(canvas, "Skin Panel"));
+        // Settings open over the pause panel, above everything else of the level.
+        panels.settingsScreen = TwinKeys.Core.Settings.SettingsScreenBuilder.Build(canvas.Rect);
+        panels.settingsPanel = panels.settingsScreen.SceneObject;
 
         session.panels = panels;
         session.rectUI = Canvas.ReferenceSize;
@@ -51,7 +56,23 @@ public static class LevelPanelsBuilder
         session.txtLiveCount = hud.txtLiveCount is { } lives ? new HudLabel(lives) : null;
         session.txtMagnetTime = hud.txtMagnetTime is { } magnet ? new HudLabel(magnet) : null;
         session.objMagnet = hud.objMagnet is { } magnetObject ? new HudObject(magnetObject) : null;
+        Characters.ControlledFigureMarker.Create(scene, session);
+        AddScreenFader(scene);
         return panels;
+    }
+
+    /// <summary>
+    /// The level's screen fader, answering the level manager's fades: the level opens from dark when its
+    /// manager fades in, and darkens when it is left.
+    /// </summary>
+    public static ScreenFader AddScreenFader(Scene scene)
+    {
+        var obj = scene.CreateObject("Screen Fader");
+        var fader = obj.AddComponent<ScreenFader>();
+        fader.Color = Palette.Night;
+        obj.AddComponent<TwinKeys.Kit.GUI.ScreenFadeController>();
+        if (scene.FindObjectOfType<TwinKeys.Kit.Managers.LevelManager>(includeInactive: true) is { IntroFadeDuration: > 0f }) fader.SetCovered(true);
+        return fader;
     }
 
     private static void BuildPause(LevelPanels panels, UIRect root)
@@ -59,6 +80,7 @@ public static class LevelPanelsBuilder
         panels.btnClosePauseBlack = Veil(root, "veil");
         var window = Window(root, "window", new Vector2(0f, -6f), new Vector2(820f, 836f), "PAUSED", out _);
         panels.btnClosePause = RoundButton(window, "close", new Vector2(386f, -392f), 96f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
+        panels.btnSettings = RoundButton(window, "settings", new Vector2(-386f, -392f), 96f, Palette.StoneLight, Palette.Stone, UIIconKind.Gear);
 
         const float rowWidth = 700f;
         panels.togSound = ToggleRow(window, "sound", new Vector2(0f, -250f), rowWidth, UIIconKind.Sound, Palette.Water, "SOUND");
@@ -68,7 +90,7 @@ public static class LevelPanelsBuilder
         panels.togHUDFooter = ToggleRow(window, "hud footer", new Vector2(0f, 150f), rowWidth, UIIconKind.Footer, Palette.StoneLight, "CONTROLS");
         // Every level starts with its display as built; the switches are bound here, with the scene.
         panels.togHUDHeader.SetIsOnWithoutNotify(true);
-        panels.togHUDFooter.SetIsOnWithoutNotify(true);
+        panels.togHUDFooter.SetIsOnWithoutNotify(!ScreenSettings.Current.ControlsHidden);
         panels.togHUDHeader.onValueChanged.AddListener(panels.TogHUDHeader_Changed);
         panels.togHUDFooter.onValueChanged.AddListener(panels.TogHUDFooter_Changed);
 
@@ -78,6 +100,8 @@ public static class LevelPanelsBuilder
 
         Pop(root, window.Rect, 1f);
         panels.pausePanel = root.SceneObject;
+        // Esc already opens and closes the pause panel; the keys move between its controls.
+        KeyScreen(root, "Pause Panel", panels.btnClosePause, back: null);
         root.SceneObject.SetActive(false);
     }
 
@@ -106,6 +130,7 @@ public static class LevelPanelsBuilder
 
         Pop(root, window.Rect, ReviveScale);
         panels.revivePanel = root.SceneObject;
+        KeyScreen(root, "Revive Panel", panels.btnRevive, back: null);
         root.SceneObject.SetActive(false);
     }
 
@@ -118,6 +143,7 @@ public static class LevelPanelsBuilder
         panels.btnCloseGetLive = RoundButton(window, "close", new Vector2(326f, -276f), 88f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
         Pop(root, window.Rect, 1f);
         panels.livePanel = root.SceneObject;
+        KeyScreen(root, "Live Panel", panels.btnGetLive, panels.btnCloseGetLive);
         root.SceneObject.SetActive(false);
     }
 
@@ -129,6 +155,7 @@ public static class LevelPanelsBuilder
         panels.btnCloseGetMagnet = RoundButton(window, "close", new Vector2(326f, -276f), 88f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
         Pop(root, window.Rect, 1f);
         panels.magnetPanel = root.SceneObject;
+        KeyScreen(root, "Magnet Panel", panels.btnGetMagnet, panels.btnCloseGetMagnet);
         root.SceneObject.SetActive(false);
     }
 
@@ -145,6 +172,7 @@ public static class LevelPanelsBuilder
         panels.btnCloseGetSkin = RoundButton(window, "close", new Vector2(356f, -306f), 88f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
         Pop(root, window.Rect, 1f);
         panels.skinPanel = root.SceneObject;
+        KeyScreen(root, "Skin Panel", panels.btnGetSkin, panels.btnCloseGetSkin);
         root.SceneObject.SetActive(false);
     }
 
@@ -170,5 +198,14 @@ public static class LevelPanelsBuilder
         var pop = root.SceneObject.AddComponent<PanelPopIn>();
         pop.window = window;
         pop.restScale = scale;
+    }
+
+    /// <summary>Makes a panel a screen of keyboard and gamepad play: the focus starts on <paramref name="first"/>, and Esc or B presses <paramref name="back"/> when there is one.</summary>
+    private static void KeyScreen(UIRect root, string name, Component? first, UIButton? back)
+    {
+        var screen = root.SceneObject.AddComponent<UIScreen>();
+        screen.ScreenName = name;
+        screen.DefaultFocus = first;
+        if (back is not null) screen.OnBack = back.Click;
     }
 }

@@ -34,12 +34,25 @@ public sealed class OnScreenControlsInput : IInputSource
     {
         var move = Value(Left) + Value(Right);
         if (move != 0f) frame.AddMove(move, 0f);
-        if (Held(Jump)) frame.Hold(InputButton.Jump);
-        if (Held(Swap)) frame.Hold(InputButton.Swap);
-        if (Held(Camera)) frame.Hold(InputButton.Camera);
+        Feed(Jump, InputButton.Jump, frame);
+        Feed(Swap, InputButton.Swap, frame);
+        Feed(Camera, InputButton.Camera, frame);
     }
 
-    private static float Value(TouchDirectionPad? pad) => pad is { IsDestroyed: false, IsActiveAndEnabled: true } ? pad.CurrentValue : 0f;
+    // A press that hid its own button in the same frame still reaches the frame, as a tap.
+    private static void Feed(TouchControl? control, InputButton button, InputFrame frame)
+    {
+        if (control is null || control.IsDestroyed) return;
+        var pressed = control.TakePress();
+        if (control is { IsActiveAndEnabled: true, IsPressed: true }) frame.Hold(button);
+        else if (pressed) frame.Tap(button);
+    }
 
-    private static bool Held(TouchControl? control) => control is { IsDestroyed: false, IsActiveAndEnabled: true, IsPressed: true };
+    private static float Value(TouchDirectionPad? pad)
+    {
+        if (pad is null || pad.IsDestroyed) return 0f;
+        var pressed = pad.TakePress();
+        if (pad.IsActiveAndEnabled) return pad.CurrentValue;
+        return pressed ? pad.PressedValue : 0f;
+    }
 }

@@ -63,6 +63,7 @@ public static class PanelsShowcase
             "###########################");
         var terrain = scene.CreateObject("Terrain", new Vector3(-4f, -3f, 0f));
         var tiles = terrain.AddComponent<TilemapRenderer>();
+        grid.Tileset = Palette.Ground();
         tiles.Grid = grid;
         tiles.SortingLayer = SortingLayers.Terrain;
         var floor = scene.CreateObject("Floor", new Vector3(9f, -1.5f, 0f)).AddComponent<BoxCollider>();

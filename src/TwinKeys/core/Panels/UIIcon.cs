@@ -192,6 +192,31 @@ public sealed class UIIcon : UIGraphic
                     Bar(0.5f, 0.34f, 0.5f, 0.66f, 0.05f);
                 }
                 break;
+            case UIIconKind.Gear:
+                for (var i = 0; i < 8; i++)
+                {
+                    var a = i * MathF.PI / 4f;
+                    Bar(0.5f + 0.26f * MathF.Cos(a), 0.5f + 0.26f * MathF.Sin(a), 0.5f + 0.4f * MathF.Cos(a), 0.5f + 0.4f * MathF.Sin(a), 0.075f, square: true);
+                }
+                Circle(0.5f, 0.5f, 0.3f);
+                if (!outlinePass)
+                {
+                    _paint = accent;
+                    Circle(0.5f, 0.5f, 0.12f);
+                }
+                break;
+            case UIIconKind.Hand:
+                // Palm and folded fingers at the top, the index finger pointing down to the tip at (0.5, 0.96).
+                Box(0.3f, 0.08f, 0.78f, 0.5f, 0.12f);
+                Bar(0.5f, 0.4f, 0.5f, 0.9f, 0.085f);
+                Bar(0.26f, 0.22f, 0.34f, 0.42f, 0.07f);
+                if (!outlinePass)
+                {
+                    _paint = accent;
+                    Bar(0.62f, 0.18f, 0.62f, 0.36f, 0.025f);
+                    Bar(0.72f, 0.2f, 0.72f, 0.34f, 0.025f);
+                }
+                break;
         }
     }
 

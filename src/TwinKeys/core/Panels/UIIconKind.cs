@@ -25,4 +25,10 @@ public enum UIIconKind
     Play,
     Video,
     Coin,
+
+    /// <summary>A hand pointing down with its index finger (tutorial hints).</summary>
+    Hand,
+
+    /// <summary>A cog: the settings.</summary>
+    Gear,
 }

@@ -1,3 +1,4 @@
+using TwinKeys.Core.Session;
 using TwinKeys.Engine;
 using TwinKeys.Kit.Events;
 using TwinKeys.Kit.Input;
@@ -25,6 +26,7 @@ public abstract class AdsPickableItem : StickmanPickableItem
     private Action<ADS_CALLBACK_STATE>? _rewardCallback;
     private Action? _closedCallback;
     private Action? _byAdsAction;
+    private bool _pausedForVideo;
 
     /// <summary>Why the video is shown.</summary>
     protected abstract FirebaseManager.RewardFor RewardKind { get; }
@@ -64,7 +66,9 @@ public abstract class AdsPickableItem : StickmanPickableItem
     /// <summary>Stops the player, pauses and asks for the video.</summary>
     public void PickItemByAds()
     {
+        if (_pausedForVideo) return;
         InputManager.ForPlayer(Runtime, "Player1")?.SetHorizontalMovement(0f);
+        _pausedForVideo = true;
         KitEvent.Trigger(KitEventType.TogglePause);
         var ads = AdsManager.Instance;
         if (ads is null)
@@ -76,13 +80,23 @@ public abstract class AdsPickableItem : StickmanPickableItem
         ads.ShowRewardAd_CallBack(RewardKind, _rewardCallback ??= PickAfterWatchAds, _closedCallback ??= AfterCloseAds);
     }
 
-    /// <summary>The video closed (or none was available): the game resumes.</summary>
-    public void AfterCloseAds() => KitEvent.Trigger(KitEventType.TogglePause);
+    /// <summary>
+    /// The video closed, failed to show, or none was available: the game resumes, once, and only the pause this item
+    /// made (a second or late call, or one for a level that is gone, changes nothing).
+    /// </summary>
+    public void AfterCloseAds()
+    {
+        if (!_pausedForVideo) return;
+        _pausedForVideo = false;
+        if (IsDestroyed || SceneObject.Scene.IsUnloaded) return;
+        KitEvent.Trigger(KitEventType.TogglePause);
+    }
 
     /// <summary>Grants the item on <see cref="ADS_CALLBACK_STATE.SUCCESS"/>; anything else leaves it in place.</summary>
     public void PickAfterWatchAds(ADS_CALLBACK_STATE state)
     {
-        if (state != ADS_CALLBACK_STATE.SUCCESS) return;
+        if (state != ADS_CALLBACK_STATE.SUCCESS || IsDestroyed || SceneObject.Scene.IsUnloaded) return;
+        if (StickmanManager.TryGetInstance() is { IsLeaving: true }) return;
         Effects();
         PickableItemEvent.Trigger(this, Character?.SceneObject);
         Pick(Character?.SceneObject ?? SceneObject);

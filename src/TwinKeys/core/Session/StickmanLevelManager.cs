@@ -27,7 +27,7 @@ public class StickmanLevelManager : LevelManager
     /// <summary>Whether the first placement may use the current checkpoint.</summary>
     public bool spawnAtFirstCheckPoint;
 
-    /// <summary>True while a respawn runs; a death meanwhile starts no second one.</summary>
+    /// <summary>True while a respawn runs.</summary>
     public bool invulnerable;
 
     /// <summary>What the camera shows for a moment on the next focus-then-back (a driven platform starting off screen).</summary>
@@ -38,6 +38,11 @@ public class StickmanLevelManager : LevelManager
 
     /// <summary>Raised for every death the manager handles (after the death is announced).</summary>
     public event Action<Character>? PlayerKilled;
+
+    // Figures dead and waiting to come back. Each has its own respawn, so a second figure that dies while the
+    // first waits is never left dead; a figure already waiting is not killed again.
+    private readonly List<Character> _respawning = new(2);
+    private int _waitingOutDelay;
 
     public static new StickmanLevelManager Instance
     {
@@ -62,29 +67,38 @@ public class StickmanLevelManager : LevelManager
     /// <summary>Kills <paramref name="player"/> and, in a level with one player, brings it back at <paramref name="respawnPoint"/>.</summary>
     public virtual void KillPlayer(Character player, Transform? respawnPoint, FacingDirection facingDirection)
     {
+        if (_respawning.Contains(player)) return;
         SoundManager.Current.PlaySound(killSound, player.Transform.Position);
         if (player.CharacterHealth is not { } health) return;
         health.Kill();
         KitEvent.Trigger(KitEventType.PlayerDeath, player);
+        SessionEvent.Trigger(SessionEventType.CharacterDied, player);
         PlayerKilled?.Invoke(player);
-        if (Players.Count <= 1 && !invulnerable) StartSequence(SoloModeRestart(player, respawnPoint, facingDirection));
+        if (Players.Count <= 1) StartSequence(SoloModeRestart(player, respawnPoint, facingDirection));
     }
+
+    /// <summary>Whether <paramref name="player"/> is dead and waiting for its respawn.</summary>
+    public bool IsRespawning(Character player) => _respawning.Contains(player);
 
     public IEnumerator SoloModeRestart(Character player, Transform? respawnPoint, FacingDirection facingDirection)
     {
         invulnerable = true;
+        if (!_respawning.Contains(player)) _respawning.Add(player);
         // Without anyone to bring back the sequence ends here, and the level stays in that state.
         if (PlayerPrefabs.Count == 0 && SceneCharacters.Count == 0 && Players.Count == 0) yield break;
         CameraEvent.Trigger(CameraEventType.StopFollowing);
         CharacterSwapManager.SwapDisabled = true;
+        _waitingOutDelay++;
         try
         {
             yield return Wait.ForSeconds(RespawnDelay);
         }
         finally
         {
-            // Also when the level is left (home, restart) before the figure is back.
-            CharacterSwapManager.SwapDisabled = false;
+            // Also when the level is left (home, restart) before the figure is back; not while another figure
+            // still waits, nor after the win, which keeps the figures out of the player's hands.
+            _waitingOutDelay--;
+            if (_waitingOutDelay == 0 && StickmanManager.TryGetInstance() is not { LevelEnded: true }) CharacterSwapManager.SwapDisabled = false;
         }
 
         var game = GameManager.Instance;
@@ -97,7 +111,8 @@ public class StickmanLevelManager : LevelManager
             if (ShouldOfferRevive(Config.currentSceneIndex, before, after))
             {
                 var session = StickmanManager.Instance;
-                session.ShowRevivePanel();
+                // A second figure dying while the decision is open waits for the same decision.
+                if (!session.isWaitToRevive) session.ShowRevivePanel();
                 while (session.isWaitToRevive && !session.IsDestroyed) yield return null;
                 yield return null;
             }
@@ -109,7 +124,9 @@ public class StickmanLevelManager : LevelManager
         PointsEvent.Trigger(PointsMethod.Set, 0);
         ResetLevelBoundsToOriginalBounds();
         KitEvent.Trigger(KitEventType.Respawn, player);
-        invulnerable = false;
+        _respawning.Remove(player);
+        SessionEvent.Trigger(SessionEventType.CharacterRespawned, player);
+        invulnerable = _respawning.Count > 0;
     }
 
     /// <summary>The revive rule: a level above the unlimited ones, and a death with no life left to lose.</summary>

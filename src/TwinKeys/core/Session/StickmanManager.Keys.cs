@@ -11,6 +11,7 @@ public partial class StickmanManager
     public void PickedKey(int index, Vector3 keyPosition)
     {
         hasKeys[index] = true;
+        SessionEvent.Trigger(SessionEventType.KeyPicked, order: index);
         if (index >= imgKeys.Count || imgKeys[index] is not { } icon) return;
         icon.AnchoredPosition = WorldToAnchored(keyPosition);
         icon.Visible = true;
@@ -45,6 +46,7 @@ public partial class StickmanManager
     public void OpenedGate(int index)
     {
         openedGates[index] = true;
+        SessionEvent.Trigger(SessionEventType.GateOpened, order: index);
         for (var i = 0; i < openedGates.Count; i++)
         {
             if (!openedGates[i]) return;
@@ -52,7 +54,11 @@ public partial class StickmanManager
         LevelEndWin();
     }
 
-    public void ClosedGate(int index) => openedGates[index] = false;
+    public void ClosedGate(int index)
+    {
+        openedGates[index] = false;
+        SessionEvent.Trigger(SessionEventType.GateClosed, order: index);
+    }
 
     // The icons hang from the top centre of the UI rectangle: viewport (vx, vy) is anchored (vx·W − W/2, vy·H − H).
     private Vector2 WorldToAnchored(Vector3 world)

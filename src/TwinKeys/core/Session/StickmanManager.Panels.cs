@@ -46,7 +46,8 @@ public partial class StickmanManager
     /// <summary>The revive video's outcome: on success the game resumes and the character respawns.</summary>
     public void ReviveAfterWatchAds(ADS_CALLBACK_STATE state)
     {
-        if (state != ADS_CALLBACK_STATE.SUCCESS) return;
+        // A video that ends after the level was left belongs to a level that is gone.
+        if (state != ADS_CALLBACK_STATE.SUCCESS || _leaving || IsDestroyed) return;
         UnPause();
         isWaitToRevive = false;
     }
@@ -54,7 +55,7 @@ public partial class StickmanManager
     /// <summary>The skip video's outcome: on success the level counts as won.</summary>
     public void SkipLevelAfterWatchAds(ADS_CALLBACK_STATE state)
     {
-        if (state != ADS_CALLBACK_STATE.SUCCESS) return;
+        if (state != ADS_CALLBACK_STATE.SUCCESS || _leaving || IsDestroyed) return;
         KitEvent.Trigger(KitEventType.TogglePause);
         LevelEndWin();
     }
@@ -63,6 +64,7 @@ public partial class StickmanManager
 
     public void BtnHome_Pressed()
     {
+        if (!BeginLeaving()) return;
         SaveProgressPause();
         BackToMain();
     }
@@ -70,6 +72,7 @@ public partial class StickmanManager
     /// <summary>Saves as left through the pause and plays the level again.</summary>
     public void BtnRestart_Pressed()
     {
+        if (!BeginLeaving()) return;
         SaveProgressPause();
         GoTo(Runtime.Scenes.ActiveSceneName);
     }

@@ -21,8 +21,12 @@ public partial class StickmanManager
     /// <summary>The win: announces the level end, saves it and leaves after the win pose. Once per level.</summary>
     public void LevelEndWin()
     {
-        if (_levelEnded) return;
+        if (_levelEnded || _leaving || IsDestroyed || SceneObject.Scene.IsUnloaded) return;
+        SessionEvent.Trigger(SessionEventType.Won);
+        BeginLeaving();
         _levelEnded = true;
+        // From the win on the figures are the level's: a swap would hand one back to the player.
+        CharacterSwapManager.SwapDisabled = true;
         KitEvent.Trigger(KitEventType.LevelEnd);
         SaveProgressWin();
         StartSequence(IEGoToNextLevel());
@@ -87,6 +91,7 @@ public partial class StickmanManager
     /// <summary>For a lose control a designer may bind: saves the loss and goes to the main menu.</summary>
     public void LoseToMain()
     {
+        if (!BeginLeaving()) return;
         SaveProgressLose();
         BackToMain();
     }
@@ -97,15 +102,19 @@ public partial class StickmanManager
         else LoadingSceneManager.LoadScene(scene);
     }
 
+    /// <summary>This level lies below the stored level to play: the player picked a level already won.</summary>
+    public bool IsReplay => !Config.maxLevel && level < Config.currentSceneIndex;
+
     public virtual void SaveProgressWin()
     {
         var game = GameManager.Instance;
         Config.currentLives = game.CurrentLives;
-        Config.currentCoins += game.Points;
+        Config.AddCoins(game.Points);
         Config.lastWinCoin = game.Points;
         Config.getLastWinCoin = false;
         Config.lastScene = Runtime.Scenes.ActiveSceneName;
-        Config.currentScene = nextLevelName;
+        // A won level picked again from the level select must not take the stored progress back to it.
+        if (!IsReplay) Config.currentScene = nextLevelName;
         Config.isLose = true;
         Config.SaveGame();
         FirebaseManager.Instance?.LogLevelWin(level);
@@ -123,9 +132,18 @@ public partial class StickmanManager
     {
         var game = GameManager.Instance;
         Config.currentLives = game.CurrentLives;
-        Config.currentCoins += game.Points;
-        Config.lastScene = Runtime.Scenes.ActiveSceneName;
-        Config.currentScene = Config.lastScene;
+        Config.AddCoins(game.Points);
+        if (IsReplay)
+        {
+            // Leaving a replayed level keeps the level to play; the menu then reads the visit as one that
+            // did not pass its level, which is what happened.
+            Config.lastScene = Config.currentScene;
+        }
+        else
+        {
+            Config.lastScene = Runtime.Scenes.ActiveSceneName;
+            Config.currentScene = Config.lastScene;
+        }
         Config.isLose = isLose;
         Config.SaveGame();
     }

@@ -110,6 +110,23 @@ public partial class StickmanManager : SceneSingleton<StickmanManager>, IEventLi
     /// <summary>True from the win until the scene changes.</summary>
     public bool LevelEnded => _levelEnded;
 
+    /// <summary>
+    /// True once the level is being left (won, home, restart): it is saved once, at that moment, and every later
+    /// press or late callback changes nothing.
+    /// </summary>
+    public bool IsLeaving => _leaving;
+
+    private bool _leaving;
+
+    /// <summary>Claims the one departure of this level; false when it is already leaving or gone.</summary>
+    private bool BeginLeaving()
+    {
+        if (_leaving || IsDestroyed || SceneObject.Scene.IsUnloaded) return false;
+        _leaving = true;
+        SessionEvent.Trigger(SessionEventType.Left);
+        return true;
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -184,6 +201,7 @@ public partial class StickmanManager : SceneSingleton<StickmanManager>, IEventLi
 
         FirebaseManager.Instance?.LogLevelStart(level);
         _firstFrameDone = true;
+        SessionEvent.Trigger(SessionEventType.LevelStarted);
 
         // The banner belongs to the pause; once it has loaded it is put away for play.
         if (AdsManager.Instance is null) yield break;

@@ -32,9 +32,9 @@ public class StickmanPushable : Pushable, IStickmanPushable
 
     public BoxCollider? collider2D;
 
-    public string? soundFX;
+    public string? soundFX = "push";
 
-    public string? soundDrop;
+    public string? soundDrop = "land";
 
     public AudioSourceHandle audioSource;
 
@@ -50,6 +50,8 @@ public class StickmanPushable : Pushable, IStickmanPushable
     public LayerSet platformLayers = StickmanPrefab.PlatformLayers;
 
     private readonly Collider[] _found = new Collider[8];
+    private Vector2 _lastPosition;
+    private bool _settled;
 
     protected override void OnCreate()
     {
@@ -69,6 +71,7 @@ public class StickmanPushable : Pushable, IStickmanPushable
         var bounds = PushableCollider.Bounds;
         LeftPoint = new Vector2(bounds.Min.X, bounds.Min.Y + GroundedRayOffset);
         RightPoint = new Vector2(bounds.Max.X, bounds.Min.Y + GroundedRayOffset);
+        if (Asleep(bounds)) return;
         var physics = Runtime.Physics;
         var leftHit = physics.Raycast(LeftPoint, -Vector2.UnitX, SideProbeLength, playerLayers, out _);
         var rightHit = physics.Raycast(RightPoint, Vector2.UnitX, SideProbeLength, playerLayers, out _);
@@ -93,6 +96,23 @@ public class StickmanPushable : Pushable, IStickmanPushable
         var grounded = OnGround(bounds, size);
         if (grounded && !lastHitGround) PlaySoundDrop();
         lastHitGround = grounded;
+    }
+
+    /// <summary>
+    /// A block at rest with no character within reach of its probes sees what it saw last frame: the probes are
+    /// skipped until it moves or someone comes near. One box query stands for the four probes.
+    /// </summary>
+    private bool Asleep(Bounds bounds)
+    {
+        var position = Transform.Position2;
+        var moved = !_settled || position != _lastPosition;
+        _settled = true;
+        _lastPosition = position;
+        if (moved || PushingCharacter is not null || rigidbody2D!.BodyType != BodyType.Dynamic) return false;
+        var reach = new Vector2(SideProbeLength + 0.02f, ProbeDepth + 0.02f);
+        var count = Runtime.Physics.OverlapBox(bounds.Center, bounds.Size + 2f * reach, 0f, playerLayers, _found, hitTriggers: true);
+        for (var i = 0; i < count; i++) _found[i] = null!;
+        return count == 0;
     }
 
     private Kit.Characters.Character? FindRider(Bounds bounds, Vector2 size)

@@ -1,3 +1,4 @@
+using TwinKeys.Core.Characters;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Particles;
 using TwinKeys.Engine.Physics;
@@ -10,8 +11,8 @@ namespace TwinKeys.Core.Volumes;
 
 /// <summary>
 /// A pool: kills the character of <see cref="OderPlayerType"/> (both for −1) that enters, drowns
-/// creatures, and can freeze into ice the characters walk on. It keeps killing while frozen; the
-/// ice's own collider is what stops the characters from reaching it.
+/// creatures, and can freeze into ice the characters walk on. It keeps killing while frozen, but not a figure
+/// standing on the ice: the ice lies flush with the pool's top, so a figure walking on it touches the pool.
 /// </summary>
 public class StickmanWater : KillZone
 {
@@ -28,7 +29,10 @@ public class StickmanWater : KillZone
 
     public bool frozen;
 
-    public string? freezeSFX;
+    public string? freezeSFX = "shatter";
+
+    /// <summary>How far below the pool's top a figure's feet may be and still count as standing on the ice.</summary>
+    public const float IceFooting = 0.15f;
 
     protected override void Colliding(Collider? other)
     {
@@ -41,7 +45,18 @@ public class StickmanWater : KillZone
         var character = VolumeKills.Victim(KitCharacterLookup.Of(other));
         if (character is null) return;
         if (OderPlayerType != -1 && character.FindAbility<CharacterSwap>()!.Order != OderPlayerType) return;
-        VolumeKills.Kill(character, Transform, respawnPoint);
+        if (frozen && OnTheIce(character)) return;
+        VolumeKills.Kill(character, Transform, respawnPoint, KillKind);
+    }
+
+    /// <summary>How a figure dies here: a pool of fire burns, water and the rest splash.</summary>
+    public DeathKind KillKind => OderPlayerType == 0 ? DeathKind.Burn : DeathKind.Splash;
+
+    private bool OnTheIce(TwinKeys.Kit.Characters.Character character)
+    {
+        if (GetComponent<BoxCollider>() is not { } box) return false;
+        var top = Transform.Position.Y + box.Offset.Y + box.Size.Y * 0.5f;
+        return character.Transform.Position.Y >= top - IceFooting;
     }
 
     /// <summary>Freezes (or thaws) the pool: ice shown and fading in, bubbles stopped.</summary>

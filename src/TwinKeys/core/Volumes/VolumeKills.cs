@@ -1,3 +1,4 @@
+using TwinKeys.Core.Characters;
 using TwinKeys.Core.Session;
 using TwinKeys.Engine;
 using TwinKeys.Kit.Abilities;
@@ -20,8 +21,9 @@ public static class VolumeKills
         return character.ConditionState.CurrentState == CharacterCondition.Dead ? null : character;
     }
 
-    public static void Kill(Character character, Transform volume, Transform? respawnPoint)
+    public static void Kill(Character character, Transform volume, Transform? respawnPoint, DeathKind kind = DeathKind.Burst)
     {
+        StickmanDeathLook.Mark(character, kind);
         if (StickmanLevelManager.TryGet() is { } manager) manager.KillPlayer(character, respawnPoint, Facing(volume, respawnPoint));
         else if (LevelManager.TryGetInstance() is { } kit) kit.KillPlayer(character);
         else character.CharacterHealth?.Kill();

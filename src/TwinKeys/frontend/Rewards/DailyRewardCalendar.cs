@@ -44,7 +44,7 @@ public sealed class DailyRewardCalendar
                 return new DailyRewardCalendar(Array.Empty<DailyReward>());
             }
         }
-        var days = JsonHelper.GetJsonList<DailyReward>(text, source) ?? new List<DailyReward>();
+        var days = JsonHelper.GetJsonList(text, ContentJsonContext.Default.ListDailyReward, source) ?? new List<DailyReward>();
         days.RemoveAll(d => d is null || d.rewards.Length == 0);
         if (days.Count > 0 && (days.Count % 2 == 0 || days[^1].Main!.reward != RewardType.Skins))
             Log.Warning($"{source}: the calendar should have an odd number of days ending with a skin day; it has {days.Count}.");

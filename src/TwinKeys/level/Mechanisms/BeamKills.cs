@@ -42,6 +42,7 @@ public sealed class BeamKills
         if (Killed(character)) return;
         if (StickmanLevelManager.TryGet() is not { } manager || manager.invulnerable) return;
         Remember(character);
+        TwinKeys.Core.Characters.StickmanDeathLook.Mark(character, TwinKeys.Core.Characters.DeathKind.Burn);
         manager.KillPlayer(character, Respawn, FacingDirection.Left);
         MechanismEvent.Trigger(MechanismEventKind.BeamKill, character.SceneObject);
     }

@@ -17,6 +17,7 @@ public class LoXo : Jumper
     public string? springSFX = "spring";
 
     private float startPosYLoxo2;
+    private Action? _springBack;
 
     protected override void OnCreate()
     {
@@ -27,15 +28,16 @@ public class LoXo : Jumper
     public void PlayFXLoXo()
     {
         SoundManager.Current.PlaySound(springSFX, Transform.Position);
-        if (loxoP1 is not null)
-        {
-            loxoP1.TweenScaleY(0.2f, 0.1f).SetEase(Ease.OutQuad);
-            loxoP1.TweenScaleY(1f, 0.3f).SetEase(Ease.OutBounce).SetDelay(0.1f);
-        }
-        if (loxoP2 is not null)
-        {
-            loxoP2.TweenLocalMoveY(0.4f, 0.1f).SetEase(Ease.OutQuad);
-            loxoP2.TweenLocalMoveY(startPosYLoxo2, 0.3f).SetEase(Ease.OutBounce).SetDelay(0.1f);
-        }
+        // The bounce back starts when the squash ends, so the two moves of one part never overlap.
+        _springBack ??= SpringBack;
+        loxoP1?.TweenScaleY(0.2f, 0.1f).SetEase(Ease.OutQuad).OnComplete(_springBack);
+        loxoP2?.TweenLocalMoveY(0.4f, 0.1f).SetEase(Ease.OutQuad);
+        if (loxoP1 is null) SpringBack();
+    }
+
+    private void SpringBack()
+    {
+        loxoP1?.TweenScaleY(1f, 0.3f).SetEase(Ease.OutBounce);
+        loxoP2?.TweenLocalMoveY(startPosYLoxo2, 0.3f).SetEase(Ease.OutBounce);
     }
 }

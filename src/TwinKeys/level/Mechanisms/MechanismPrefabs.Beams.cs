@@ -76,10 +76,14 @@ public static partial class MechanismPrefabs
         return flow;
     }
 
-    /// <summary>A mirror: a silver slab (the object's size and rotation) that reflects beams from either face.</summary>
+    /// <summary>
+    /// A mirror: a silver slab (the object's size) that reflects beams from either face, turned by the
+    /// object's rotation plus <c>angle</c> degrees (anticlockwise).
+    /// </summary>
     private static void BuildMirror(SceneObject obj, MapObjectView source)
     {
         var size = source.Size.X > 0f && source.Size.Y > 0f ? source.Size : new Vector2(0.3f, 1.8f);
+        obj.Transform.Rotation += MapProperties.Float(source, "angle", 0f);
         obj.Tag = MechanismTags.Mirror;
         obj.AddComponent<BoxCollider>().Size = size;
         var frame = MechanismLook.Shape(obj, "frame", ShapeKind.RoundedRectangle, size, Palette.StoneDark, order: 2);

@@ -26,7 +26,7 @@ public static partial class MechanismPrefabs
             .Object("direction").Object("respawnPoint").Enum("beamColor", BeamColor.Red).Bool("danger", false).Float("scrollSpeed", 3f);
         registry.Declare(nameof(IceLaserBeam), BuildIceLaserBeam).Color("#ffb8f0ff")
             .Object("direction").Object("respawnPoint").Float("scrollSpeed", 2f);
-        registry.Declare(nameof(Mirror), BuildMirror).Color("#ffe6f4ff");
+        registry.Declare(nameof(Mirror), BuildMirror).Color("#ffe6f4ff").Float("angle", 0f);
         registry.Declare(nameof(MirrorRotation), BuildMirrorRotation).Color("#ffe6f4ff")
             .Object("connectMirror").Float("angleLimit", 30f);
         registry.Declare(nameof(LightReciever), BuildReceiver).Color("#fffff2a8").Object("movingPlatform").Text("litSFX", "receiver-on");

@@ -5,7 +5,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Frontend.Rewards;
 
-[Collection(ConfigCollection.Name)]
 public sealed class DailyRewardCalendarTests : RewardFixture
 {
     private static Reward R(RewardType type, int amount) => new() { reward = type, amountOrSkinID = amount };

@@ -6,7 +6,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Frontend.Rewards;
 
-[Collection(ConfigCollection.Name)]
 public sealed class GiftDealTests : RewardFixture
 {
     private readonly GameRuntime _runtime = new(seed: 1);

@@ -4,7 +4,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Frontend.Rewards;
 
-[Collection(ConfigCollection.Name)]
 public sealed class RateRulesTests : RewardFixture
 {
     [Theory]

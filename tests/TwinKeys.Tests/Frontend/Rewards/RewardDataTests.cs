@@ -7,7 +7,6 @@ using TwinKeys.Tests.Core;
 namespace TwinKeys.Tests.Frontend.Rewards;
 
 /// <summary>The shipped calendar and wheel keep the rules their screens rely on.</summary>
-[Collection(ConfigCollection.Name)]
 public sealed class RewardDataTests : IDisposable
 {
     private readonly StickmanWorld _world = new();

@@ -5,7 +5,6 @@ using TwinKeys.Tests.Core;
 
 namespace TwinKeys.Tests.Frontend.Rewards;
 
-[Collection(ConfigCollection.Name)]
 public sealed class SpinRulesTests : RewardFixture
 {
     private static SpinItem S(int type, int value, int rate) => new() { type = type, value = value, rate = rate };

@@ -1,0 +1,18 @@
+using TwinKeys.Engine.Rendering;
+
+namespace TwinKeys.Kit.Prefabs;
+
+/// <summary>The colours of the kit's own map pieces (its playground's ledges, springs, flags and stand-in characters).</summary>
+internal static class KitPalette
+{
+    public static readonly Color Water = new(0x3B, 0xA7, 0xFF);
+    public static readonly Color Fire = new(0xFF, 0x5A, 0x3C);
+    public static readonly Color Gold = new(0xFF, 0xC8, 0x3D);
+    public static readonly Color Stone = new(0x5B, 0x62, 0x75);
+    public static readonly Color StoneDark = new(0x43, 0x48, 0x59);
+    public static readonly Color StoneLight = new(0x74, 0x7C, 0x92);
+    public static readonly Color Night = new(0x1E, 0x22, 0x33);
+    public static readonly Color Sky = new(0x2A, 0x30, 0x4A);
+    public static readonly Color Grass = new(0x7C, 0xD3, 0x5C);
+    public static readonly Color White = new(0xFF, 0xFF, 0xFF);
+}

@@ -1,0 +1,11 @@
+namespace TwinKeys.Core.Settings;
+
+public enum SettingsRowKind
+{
+    MusicVolume,
+    EffectsVolume,
+    Fullscreen,
+    OnScreenControls,
+    Key,
+    Close,
+}

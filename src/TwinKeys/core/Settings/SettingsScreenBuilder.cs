@@ -1,0 +1,83 @@
+using System.Numerics;
+using TwinKeys.Engine;
+using TwinKeys.Engine.Input;
+using TwinKeys.Engine.Rendering;
+using TwinKeys.Engine.UI;
+using Utilities.Components;
+using static TwinKeys.Core.Panels.PanelStyle;
+
+namespace TwinKeys.Core.Settings;
+
+/// <summary>Builds the settings screen, hidden, over the whole of <paramref name="parent"/>.</summary>
+public static class SettingsScreenBuilder
+{
+    private const float RowHeight = 54f;
+    private const float RowGap = 6f;
+    private const float RowWidth = 1000f;
+
+    public static SettingsScreen Build(UIRect parent)
+    {
+        var root = Stretched(parent, "Settings");
+        // The veil takes every press that misses the window, so nothing under the screen reacts.
+        root.SceneObject.AddComponent<UIBlocker>().Color = Dim;
+        var window = Window(root, "window", new Vector2(0f, 44f), new Vector2(1100f, 992f), "SETTINGS", out _);
+        var screen = root.SceneObject.AddComponent<SettingsScreen>();
+        // On top of the pause panel it takes the keys itself.
+        root.SceneObject.AddComponent<UIScreen>().HandlesOwnKeys = true;
+
+        var y = -392f;
+        Slider(screen, window, "Music", SettingsRowKind.MusicVolume, ref y);
+        Slider(screen, window, "Effects", SettingsRowKind.EffectsVolume, ref y);
+        Line(screen, window, "Full screen", SettingsRowKind.Fullscreen, default, ref y);
+        Line(screen, window, "On-screen controls", SettingsRowKind.OnScreenControls, default, ref y);
+        foreach (var action in Enum.GetValues<InputAction>()) Line(screen, window, KeyRebinding.Label(action), SettingsRowKind.Key, action, ref y);
+        screen.txtMessage = Text(window, "message", new Vector2(0f, y - 4f), new Vector2(1000f, 44f), "", 30f);
+        y += 40f;
+        var close = TextButton(window, "close", new Vector2(0f, y), new Vector2(300f, 60f), Palette.Grass, GrassDeep, "CLOSE");
+        var closeFace = close.GetComponent<UIImage>()!;
+        screen.rows.Add(new SettingsRow(SettingsRowKind.Close, closeFace, close.mLabelTMP!, close, null));
+        root.SceneObject.SetActive(false);
+        return screen;
+    }
+
+    private static UIImage Face(Component window, string name, float y)
+    {
+        var face = Shape(window, name, new Vector2(0f, y), new Vector2(RowWidth, RowHeight), UIImageShape.RoundedRect, WindowTop, outline: 2f);
+        face.CornerRadius = 22f;
+        return face;
+    }
+
+    private static void Slider(SettingsScreen screen, Component window, string name, SettingsRowKind kind, ref float y)
+    {
+        var face = Face(window, name, y);
+        Text(face, "name", new Vector2(-300f, -2f), new Vector2(360f, 48f), name, 34f);
+        var track = Shape(face, "track", new Vector2(140f, 0f), new Vector2(460f, 22f), UIImageShape.RoundedRect, Inset, outline: 2f);
+        track.CornerRadius = 11f;
+        var fillRect = Box(track, "fill", Vector2.Zero, new Vector2(460f, 22f));
+        fillRect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        fillRect.Pivot = new Vector2(0f, 0.5f);
+        var fill = fillRect.SceneObject.AddComponent<UIImage>();
+        fill.Shape = UIImageShape.RoundedRect;
+        fill.CornerRadius = 11f;
+        fill.Color = Palette.Water;
+        fill.RaycastTarget = false;
+        var value = Text(face, "value", new Vector2(440f, -2f), new Vector2(120f, 48f), "100%", 32f);
+        var slider = face.SceneObject.AddComponent<SettingsSlider>();
+        slider.track = track.Rect;
+        slider.fill = fillRect;
+        slider.txtValue = value;
+        screen.rows.Add(new SettingsRow(kind, face, value, null, slider));
+        y += RowHeight + RowGap;
+    }
+
+    private static void Line(SettingsScreen screen, Component window, string name, SettingsRowKind kind, InputAction action, ref float y)
+    {
+        var face = Face(window, name, y);
+        Text(face, "name", new Vector2(-250f, -2f), new Vector2(460f, 48f), name, 34f);
+        var value = Text(face, "value", new Vector2(250f, -2f), new Vector2(460f, 48f), "", 32f, color: Palette.Gold);
+        var button = face.SceneObject.AddComponent<JustButton>();
+        button.mPlaySound = true;
+        screen.rows.Add(new SettingsRow(kind, face, value, button, null, action));
+        y += RowHeight + RowGap;
+    }
+}

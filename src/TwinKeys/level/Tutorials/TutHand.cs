@@ -1,0 +1,30 @@
+using TwinKeys.Core;
+using TwinKeys.Engine;
+using Utilities.Components;
+
+namespace TwinKeys.Level.Tutorials;
+
+/// <summary>A pointing hand shown only in its <see cref="level"/>, gone for good once its button is pressed.</summary>
+public sealed class TutHand : Component
+{
+    public SimpleTMPButton? btnFocus;
+    public int level;
+
+    private Action? _hide;
+
+    protected override void OnStart()
+    {
+        if (Config.currentSceneIndex != level || btnFocus is null)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        _hide = () => SceneObject.SetActive(false);
+        btnFocus.OnClick.AddListener(_hide);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (btnFocus is not null && _hide is not null) btnFocus.OnClick.RemoveListener(_hide);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Collections;
+using System.Numerics;
+using TwinKeys.Core.Pickups;
+using TwinKeys.Core.Session;
+using TwinKeys.Engine;
+using TwinKeys.Engine.Sequences;
+using TwinKeys.Engine.UI;
+using static TwinKeys.Core.Panels.PanelStyle;
+
+namespace TwinKeys.Level.Tutorials;
+
+/// <summary>
+/// Level 2's script: the camera button first (with its caption), then, once either figure has reached its open
+/// door, the swap button (with its caption) so the other figure can follow.
+/// </summary>
+public sealed class TutLevel2 : TutorialScript
+{
+    public const string CameraCaption = "Hold to see the whole level";
+    public const string SwapCaption = "Swap to bring the other one home";
+
+    public SceneObject? txtCamera;
+    public SceneObject? txtSwap;
+
+    private Action? _afterCamera;
+    private Action? _afterSwap;
+
+    /// <summary>Whether the level's free life or magnet has been taken in this run (never stored); the pick-ups keep it.</summary>
+    public static bool magnetClaimed
+    {
+        get => PickupRunFlags.magnetClaimed;
+        set => PickupRunFlags.magnetClaimed = value;
+    }
+
+    protected override void BuildTexts(UIRect layer)
+    {
+        txtCamera ??= Caption(layer, "camera caption", CameraCaption, btnCamera);
+        txtSwap ??= Caption(layer, "swap caption", SwapCaption, btnSwap);
+    }
+
+    private static SceneObject Caption(UIRect layer, string name, string text, Component? near)
+    {
+        // High enough to clear the key name the hand shows above the bottom row of controls.
+        var box = Pinned(layer, name, new Vector2(1f, 1f), new Vector2(760f, 90f), new Vector2(-380f, -520f));
+        var plate = box.SceneObject.AddComponent<UIImage>();
+        Dress(plate, UIImageShape.RoundedRect, WindowTop, Palette.Night);
+        plate.CornerRadius = 40f;
+        plate.RaycastTarget = false;
+        Text(box, "text", Vector2.Zero, new Vector2(740f, 80f), text, 44f);
+        box.SceneObject.SetActive(false);
+        return box.SceneObject;
+    }
+
+    protected override IEnumerator Script()
+    {
+        var gates = StickmanManager.Instance.openedGates;
+        _afterCamera ??= () =>
+        {
+            ShowLock(false);
+            HideHand();
+            txtCamera?.SetActive(false);
+            Show(btnLeft, true);
+            Show(btnRight, true);
+            Show(btnSwap, true);
+            Show(btnJump, true);
+        };
+        _afterSwap ??= () =>
+        {
+            ShowLock(false);
+            HideHand();
+            txtSwap?.SetActive(false);
+            Show(btnLeft, true);
+            Show(btnRight, true);
+            Show(btnJump, true);
+            Show(btnCamera, true);
+        };
+
+        ShowAllControls(false);
+        HideHand();
+        txtCamera?.SetActive(true);
+        Step("teach camera");
+        yield return Teach(btnCamera, _afterCamera);
+
+        Step("walk to a door");
+        yield return Wait.Until(() => gates[0] || gates[1]);
+
+        ShowAllControls(false);
+        yield return Wait.ForSeconds(0.25f);
+
+        txtSwap?.SetActive(true);
+        Step("teach swap");
+        yield return Teach(btnSwap, _afterSwap);
+    }
+}

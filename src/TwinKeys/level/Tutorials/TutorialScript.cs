@@ -1,0 +1,263 @@
+using System.Collections;
+using System.Numerics;
+using TwinKeys.Core;
+using TwinKeys.Core.Panels;
+using TwinKeys.Engine;
+using TwinKeys.Engine.Input;
+using TwinKeys.Engine.Rendering;
+using TwinKeys.Engine.Sequences;
+using TwinKeys.Engine.UI;
+using TwinKeys.Kit.GUI;
+using TwinKeys.Kit.Managers;
+using Utilities.Components;
+using static TwinKeys.Core.Panels.PanelStyle;
+
+namespace TwinKeys.Level.Tutorials;
+
+/// <summary>
+/// What the level tutorials share: the level's on-screen controls, the lock (a dimming mask with its hole over
+/// the control being taught), the pointing hand with the control's key name under it, and teaching one control
+/// at a time. While a tutorial runs only the controls it shows get through from the keyboard and gamepad too
+/// (and pause, so the pause panel opens over the lock; while paused everything gets through). The script starts
+/// at the first frame; each step it reaches is written to the run's <see cref="TutorialLog"/>.
+/// </summary>
+public abstract class TutorialScript : Component
+{
+    /// <summary>Canvas units the hand's fingertip stays above the control it points at.</summary>
+    public const float HandLift = 10f;
+
+    /// <summary>The hand's bob: height (canvas units) and real seconds per swing.</summary>
+    public const float HandBob = 14f;
+    public const float HandBobSeconds = 0.45f;
+
+    public HoledLayerMask? imgLockTutorial;
+    public TouchDirectionPad? btnLeft;
+    public TouchDirectionPad? btnRight;
+    public TouchButton? btnSwap;
+    public TouchButton? btnJump;
+    public TouchButton? btnCamera;
+    public UIRect? imgTutHand;
+
+    /// <summary>The key of the taught control, under the hand.</summary>
+    public UILabel? txtKey;
+
+    protected bool isPressed;
+
+    private TouchControl? _pointedAt;
+    private TouchControl? _listening;
+    private Action? _onPressed;
+    private Action _listener = null!;
+    private bool _gating;
+
+    protected TutorialScript() => _listener = OnTaughtPressed;
+
+    /// <summary>The control the hand points at (shown or not), or null.</summary>
+    public TouchControl? PointedAt => _pointedAt;
+
+    /// <summary>True once the script has run to its end.</summary>
+    public bool Finished { get; private set; }
+
+    protected override void OnStart()
+    {
+        if (!Resolve())
+        {
+            Log.Error($"{Name}: {GetType().Name} finds no on-screen controls in its level; the tutorial does not run");
+            return;
+        }
+        _gating = true;
+        StartSequence(Run());
+    }
+
+    protected override void OnDisable() => Release();
+
+    protected override void OnDestroyed() => Release();
+
+    protected override void OnUpdate()
+    {
+        if (!_gating) return;
+        // Paused (the pause panel over the lock, a revive or offer panel): every key reaches the panels.
+        var paused = Time.TimeScale == 0f || GameManager.TryGetInstance() is { Paused: true };
+        Runtime.Input.Allowed = paused ? InputControls.All : ShownControls() | InputControls.Pause | InputControls.Confirm;
+    }
+
+    // After the display has scaled a held control, so the hand and the lock's hole sit on what is drawn.
+    protected override void OnLateUpdate()
+    {
+        if (imgTutHand is null || _pointedAt is null || !imgTutHand.SceneObject.ActiveSelf) return;
+        PlaceHand(_pointedAt);
+    }
+
+    /// <summary>The tutorial's steps, run once from the first frame.</summary>
+    protected abstract IEnumerator Script();
+
+    /// <summary>Builds the captions the script shows, under the tutorial's layer.</summary>
+    protected virtual void BuildTexts(UIRect layer)
+    {
+    }
+
+    /// <summary>Writes a step to the run's log as "TutLevel1: name".</summary>
+    protected void Step(string name) => TutorialLog.Current.Reached(GetType().Name + ": " + name);
+
+    /// <summary>
+    /// Shows the lock with its hole over the control, the hand on it with its key and the control; clears
+    /// <see cref="isPressed"/> and listens for the control's first press, which sets it and runs
+    /// <paramref name="onPressed"/> once. With <paramref name="wait"/> the sequence waits for that press.
+    /// </summary>
+    protected IEnumerator Teach(TouchControl? control, Action? onPressed, bool wait = true)
+    {
+        if (control is null) yield break;
+        if (imgLockTutorial is not null && control.GetComponent<UIRect>() is { } rect) imgLockTutorial.FocusToTargetImmediately(rect, postChecking: true);
+        Point(control);
+        Show(control, true);
+        isPressed = false;
+        Listen(control, onPressed);
+        if (wait) yield return Wait.Until(() => isPressed);
+    }
+
+    protected static void Show(Component? control, bool shown) => control?.SceneObject.SetActive(shown);
+
+    protected void ShowLock(bool shown)
+    {
+        if (imgLockTutorial is null) return;
+        if (shown) imgLockTutorial.Lock(postChecking: false);
+        else imgLockTutorial.Active(false);
+    }
+
+    protected void HideHand()
+    {
+        imgTutHand?.SceneObject.SetActive(false);
+        _pointedAt = null;
+    }
+
+    protected void ShowAllControls(bool shown)
+    {
+        Show(btnLeft, shown);
+        Show(btnRight, shown);
+        Show(btnSwap, shown);
+        Show(btnJump, shown);
+        Show(btnCamera, shown);
+    }
+
+    /// <summary>The keys of a control as the hint shows them, from the player's bindings.</summary>
+    public string KeyText(TouchControl control) => PlayerKeyBindings.Current.Describe(ActionOf(control));
+
+    private InputAction ActionOf(TouchControl control) =>
+        ReferenceEquals(control, btnLeft) ? InputAction.MoveLeft
+        : ReferenceEquals(control, btnRight) ? InputAction.MoveRight
+        : ReferenceEquals(control, btnSwap) ? InputAction.Swap
+        : ReferenceEquals(control, btnCamera) ? InputAction.Camera
+        : InputAction.Jump;
+
+    private IEnumerator Run()
+    {
+        yield return Script();
+        Finished = true;
+        Step("done");
+        Release();
+    }
+
+    private void Point(TouchControl control)
+    {
+        _pointedAt = control;
+        if (txtKey is not null) txtKey.Text = KeyText(control);
+        if (imgTutHand is null) return;
+        imgTutHand.SceneObject.SetActive(true);
+        PlaceHand(control);
+    }
+
+    private void PlaceHand(TouchControl control)
+    {
+        if (imgTutHand is null || control.GetComponent<UIRect>() is not { } target) return;
+        var on = target.CanvasRect;
+        var parent = imgTutHand.ParentRectTransform;
+        var bob = HandBob * 0.5f * (1f - MathF.Cos((float)(Time.UnscaledTime / HandBobSeconds * Math.PI)));
+        var tip = new Vector2(on.Center.X, on.Y - HandLift - bob);
+        imgTutHand.AnchoredPosition = parent is null ? tip : parent.CanvasToLocal(tip);
+    }
+
+    private void Listen(TouchControl control, Action? onPressed)
+    {
+        StopListening();
+        _listening = control;
+        _onPressed = onPressed;
+        control.PressedFirstTime += _listener;
+    }
+
+    // A hint's listener acts once: a later press of the same control must not undo a later hint.
+    private void OnTaughtPressed()
+    {
+        var action = _onPressed;
+        StopListening();
+        isPressed = true;
+        action?.Invoke();
+    }
+
+    private void StopListening()
+    {
+        if (_listening is not null) _listening.PressedFirstTime -= _listener;
+        _listening = null;
+        _onPressed = null;
+    }
+
+    private InputControls ShownControls()
+    {
+        var allowed = InputControls.None;
+        if (Shown(btnLeft)) allowed |= InputControls.MoveLeft;
+        if (Shown(btnRight)) allowed |= InputControls.MoveRight;
+        if (Shown(btnJump)) allowed |= InputControls.Jump | InputControls.MoveUp;
+        if (Shown(btnSwap)) allowed |= InputControls.Swap;
+        if (Shown(btnCamera)) allowed |= InputControls.Camera;
+        return allowed;
+
+        static bool Shown(Component? c) => c is { IsDestroyed: false } && c.SceneObject.ActiveSelf;
+    }
+
+    private void Release()
+    {
+        StopListening();
+        if (!_gating || !IsAttached) return;
+        _gating = false;
+        Runtime.Input.Allowed = InputControls.All;
+    }
+
+    /// <summary>Takes the controls from the level's display and builds the lock, hand and captions where none were set.</summary>
+    private bool Resolve()
+    {
+        var hud = btnRight is null || btnSwap is null ? Runtime.FindObjectOfType<LevelHud>() : null;
+        btnLeft ??= hud?.padLeft;
+        btnRight ??= hud?.padRight;
+        btnSwap ??= hud?.buttonSwap;
+        btnJump ??= hud?.buttonJump;
+        btnCamera ??= hud?.buttonCamera;
+        if (btnLeft is null || btnRight is null || btnSwap is null || btnJump is null || btnCamera is null) return false;
+
+        var layer = Runtime.FindObjectOfType<LevelPanels>()?.tutorialLayer ?? btnRight.GetComponent<UIRect>()?.Canvas?.Rect;
+        if (layer is null) return false;
+        imgLockTutorial ??= BuildLock(layer);
+        if (imgTutHand is null) BuildHand(layer);
+        BuildTexts(layer);
+        return true;
+    }
+
+    private static HoledLayerMask BuildLock(UIRect layer)
+    {
+        var mask = HoledLayerMask.Build(layer, "lock", Dim);
+        mask.Active(false);
+        return mask;
+    }
+
+    private void BuildHand(UIRect layer)
+    {
+        var hand = Box(layer, "hand", Vector2.Zero, new Vector2(150f, 150f));
+        hand.Pivot = new Vector2(0.5f, 0.96f);
+        Icon(hand, "icon", Vector2.Zero, 150f, UIIconKind.Hand, Palette.White, Palette.StoneLight);
+        var keyBox = Box(hand, "key", new Vector2(0f, -190f), new Vector2(360f, 70f));
+        var plate = keyBox.SceneObject.AddComponent<UIImage>();
+        Dress(plate, UIImageShape.RoundedRect, WindowTop, Palette.Night);
+        plate.CornerRadius = 30f;
+        plate.RaycastTarget = false;
+        txtKey = Text(keyBox, "name", Vector2.Zero, new Vector2(350f, 64f), "", 40f);
+        imgTutHand = hand;
+        hand.SceneObject.SetActive(false);
+    }
+}
