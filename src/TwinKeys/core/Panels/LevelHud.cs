@@ -110,11 +110,13 @@ public sealed class LevelHud : Component
 
     protected override void OnUpdate()
     {
-        if (!_hiddenAfterWin && session is { LevelEnded: true })
+        if (!_hiddenAfterWin && session is { IsLeaving: true })
         {
+            // Won or left: the display and any open panel make way for the fade.
             _hiddenAfterWin = true;
             header?.SetActive(false);
             footer?.SetActive(false);
+            panels?.CloseForLeaving();
             return;
         }
         FollowDevices();

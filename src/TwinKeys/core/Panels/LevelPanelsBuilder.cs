@@ -57,7 +57,22 @@ public static class LevelPanelsBuilder
         session.txtMagnetTime = hud.txtMagnetTime is { } magnet ? new HudLabel(magnet) : null;
         session.objMagnet = hud.objMagnet is { } magnetObject ? new HudObject(magnetObject) : null;
         Characters.ControlledFigureMarker.Create(scene, session);
+        AddScreenFader(scene);
         return panels;
+    }
+
+    /// <summary>
+    /// The level's screen fader, answering the level manager's fades: the level opens from dark when its
+    /// manager fades in, and darkens when it is left.
+    /// </summary>
+    public static ScreenFader AddScreenFader(Scene scene)
+    {
+        var obj = scene.CreateObject("Screen Fader");
+        var fader = obj.AddComponent<ScreenFader>();
+        fader.Color = Palette.Night;
+        obj.AddComponent<TwinKeys.Kit.GUI.ScreenFadeController>();
+        if (scene.FindObjectOfType<TwinKeys.Kit.Managers.LevelManager>(includeInactive: true) is { IntroFadeDuration: > 0f }) fader.SetCovered(true);
+        return fader;
     }
 
     private static void BuildPause(LevelPanels panels, UIRect root)

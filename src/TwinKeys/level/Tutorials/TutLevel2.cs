@@ -39,7 +39,8 @@ public sealed class TutLevel2 : TutorialScript
 
     private static SceneObject Caption(UIRect layer, string name, string text, Component? near)
     {
-        var box = Pinned(layer, name, new Vector2(1f, 1f), new Vector2(760f, 90f), new Vector2(-380f, -330f));
+        // High enough to clear the key name the hand shows above the bottom row of controls.
+        var box = Pinned(layer, name, new Vector2(1f, 1f), new Vector2(760f, 90f), new Vector2(-380f, -520f));
         var plate = box.SceneObject.AddComponent<UIImage>();
         Dress(plate, UIImageShape.RoundedRect, WindowTop, Palette.Night);
         plate.CornerRadius = 40f;
