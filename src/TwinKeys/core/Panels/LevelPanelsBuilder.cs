@@ -101,6 +101,8 @@ public static class LevelPanelsBuilder
         panels.btnRestart = TextButton(buttons, "restart", Vector2.Zero, new Vector2(150f, 124f), Palette.Gold, GoldDeep, "", UIIconKind.Restart);
         panels.btnSkip = TextButton(buttons, "skip", Vector2.Zero, new Vector2(310f, 124f), Palette.Grass, GrassDeep, "SKIP", UIIconKind.Video);
 
+        switches.GetComponent<UIRowLayout>()!.Arrange();
+        buttons.GetComponent<UIRowLayout>()!.Arrange();
         Pop(root, window.Rect, 1f);
         panels.pausePanel = root.SceneObject;
         // Esc already opens and closes the pause panel; the keys move between its controls.
@@ -219,7 +221,6 @@ public static class LevelPanelsBuilder
         var line = rect.SceneObject.AddComponent<UIRowLayout>();
         line.Horizontal = horizontal;
         line.Spacing = spacing;
-        line.Arrange();
         return rect;
     }
 }
