@@ -64,6 +64,11 @@ public static class MainMenuScene
         menu.btnSpin!.SceneObject.SetActive(menu.spinPanel is not null);
         menu.btnGifts!.SceneObject.SetActive(menu.giftsPanel is not null);
 
+        // The settings, over every menu screen; the cog under the counters opens them.
+        var settings = TwinKeys.Core.Settings.SettingsScreenBuilder.Build(canvas.Rect);
+        var gear = RoundButton(mainRoot, "btnSettings", new Vector2(874f, -320f), 96f, Palette.StoneLight, Palette.Stone, UIIconKind.Gear);
+        gear.OnClick.AddListener(settings.Open);
+
         LockScreen.Build(scene);
         var fader = scene.CreateObject("Fader");
         var screenFader = fader.AddComponent(new ScreenFader { Color = Palette.Night });
