@@ -28,7 +28,9 @@ public sealed class SettingsStore : IBackgroundWrite
     /// <summary>Largest settings file read: far more than the game stores, far less than would strain memory.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
-    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    // Room for every key the game keeps, so a value stored for the first time mid-level (a first win) does not
+    // grow the table in that frame.
+    private readonly Dictionary<string, StoredValue> _values = new(128, StringComparer.Ordinal);
     private readonly WallClock _clock;
     private bool _dirty;
     private volatile bool _failing;
@@ -37,8 +39,8 @@ public sealed class SettingsStore : IBackgroundWrite
     // on disk, under _fileGate so a synchronous flush and the background never write at once.
     private readonly object _handoff = new();
     private readonly object _fileGate = new();
-    private ArrayBufferWriter<byte> _next = new(1024);
-    private ArrayBufferWriter<byte> _writing = new(1024);
+    private ArrayBufferWriter<byte> _next = new(8192);
+    private ArrayBufferWriter<byte> _writing = new(8192);
     private Utf8JsonWriter? _json;
     private bool _hasNext;
     private volatile bool _backgroundFailed;

@@ -110,9 +110,10 @@ public sealed class UINavigation : Component
         _lastPointer = input.PointerPosition;
 
         var top = Top;
-        if (top is null)
+        if (top is null || top.HandlesOwnKeys)
         {
             Focused = null;
+            _heldDirection = Direction(input.MoveX, input.MoveY);
             return;
         }
         if (Focused is not null && !IsCandidate(Focused, top)) Focused = null;

@@ -17,6 +17,9 @@ public sealed class UIScreen : Component
     /// <summary>What Esc or B does on this screen; null does nothing (the main screen of a scene).</summary>
     public Action? OnBack { get; set; }
 
+    /// <summary>The screen reads the keys itself (a settings list, a key being bound): while it is on top the navigation leaves them alone.</summary>
+    public bool HandlesOwnKeys { get; set; }
+
     public string ListedName => ScreenName ?? SceneObject.Name;
 
     /// <summary>The button that had the focus when the screen was covered, so it gets it back.</summary>

@@ -112,6 +112,7 @@ public static class PanelStyle
         button.mPlaySound = false;
         button.HoverTint = Color.White;
         button.PressedTint = Color.White;
+        button.Focusable = false;
         return button;
     }
 

@@ -10,7 +10,7 @@ public static class RateRules
 
     /// <summary>Offered right after a level was completed, at levels unit, unit + 10, unit + 20, …, until rated.</summary>
     public static bool ShouldOffer(string lastScene, string currentScene, int level, int unit) =>
-        !Config.Rated && lastScene != currentScene && level - unit >= 0 && (level - unit) % 10 == 0;
+        !Config.Rated && MainMenuRules.Passed(lastScene, currentScene) && MainMenuRules.RateDue(level, unit);
 
     /// <summary>Marks the game rated (the reward follows when the prompt closes).</summary>
     public static void MarkRated()

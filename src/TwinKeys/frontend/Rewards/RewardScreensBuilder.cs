@@ -35,10 +35,7 @@ public static class RewardScreensBuilder
 
     public static DailyRewardPanel BuildDailyReward(UIRect parent)
     {
-        var panel = ScreenRoot<DailyRewardPanel>(parent, "DailyRewardPanel");
-        var root = panel.GetComponent<UIRect>()!;
-        Shade(root, "veil");
-        var window = Window(root, "window", new Vector2(0f, 20f), new Vector2(1560f, 930f), "DAILY REWARD", out _);
+        var panel = Screen<DailyRewardPanel>(parent, "DailyRewardPanel", new Vector2(0f, 20f), new Vector2(1560f, 930f), "DAILY REWARD", out var root, out var window);
         CloseButton(window, "btnBack1");
         var days = Row(window, "rewardGroup", new Vector2(0.5f, 0f), new Vector2(1440f, 580f), new Vector2(0f, 120f), 26f);
         days.SceneObject.Name = "rewardGroup";
@@ -52,10 +49,7 @@ public static class RewardScreensBuilder
         clock.SceneObject.SetActive(false);
         TextButton(window, "btnBack2", new Vector2(-640f, 380f), new Vector2(200f, 84f), Palette.StoneLight, Palette.Stone, "BACK");
         panel.firework = Fireworks(root, "firework");
-        panel.popWindow = window.Rect;
-        UIBinder.Bind(panel, root.SceneObject);
-        root.SceneObject.SetActive(false);
-        return panel;
+        return Finish(panel, root);
     }
 
     /// <summary>The calendar's cards: ordinary days in columns of two, the last day a large skin card on the right.</summary>
@@ -122,10 +116,7 @@ public static class RewardScreensBuilder
 
     public static SpinPanel BuildSpin(UIRect parent)
     {
-        var panel = ScreenRoot<SpinPanel>(parent, "SpinPanel");
-        var root = panel.GetComponent<UIRect>()!;
-        Shade(root, "veil");
-        var window = Window(root, "window", new Vector2(0f, 20f), new Vector2(1640f, 960f), "LUCKY SPIN", out _);
+        var panel = Screen<SpinPanel>(parent, "SpinPanel", new Vector2(0f, 20f), new Vector2(1640f, 960f), "LUCKY SPIN", out var root, out var window);
         CloseButton(window, "btnBack");
 
         // The wheel: sectors laid counter-clockwise from the top, so turning it clockwise by i sectors brings sector i under the pointer.
@@ -198,18 +189,12 @@ public static class RewardScreensBuilder
         panel.imgMileStoneSkins = skins.ToArray();
         panel.txtMileStoneValues = values.ToArray();
         panel.txtMileStones = counts.ToArray();
-        panel.popWindow = window.Rect;
-        UIBinder.Bind(panel, root.SceneObject);
-        root.SceneObject.SetActive(false);
-        return panel;
+        return Finish(panel, root);
     }
 
     public static SpinMorePanel BuildSpinMore(UIRect parent)
     {
-        var panel = ScreenRoot<SpinMorePanel>(parent, "SpinMorePanel");
-        var root = panel.GetComponent<UIRect>()!;
-        Shade(root, "veil");
-        var window = Window(root, "window", new Vector2(0f, 10f), new Vector2(860f, 720f), "YOU WON!", out _);
+        var panel = Screen<SpinMorePanel>(parent, "SpinMorePanel", new Vector2(0f, 10f), new Vector2(860f, 720f), "YOU WON!", out var root, out var window);
         var glow = Shape(window, "glow", new Vector2(0f, -70f), new Vector2(520f, 300f), UIImageShape.RoundedRect, new Color(0xFF, 0xC8, 0x3D, 40), outline: 0f);
         glow.CornerRadius = 150f;
         Icon(glow, "imgIcon1", new Vector2(-110f, 0f), 150f, UIIconKind.Coin, Palette.Gold, GoldDeep);
@@ -222,18 +207,12 @@ public static class RewardScreensBuilder
         var later = Text(window, "btnNoThanks", new Vector2(0f, 322f), new Vector2(300f, 56f), "TAKE IT", 34f, color: TextSoft);
         later.RaycastTarget = true;
         later.SceneObject.AddComponent<SimpleButton>();
-        panel.popWindow = window.Rect;
-        UIBinder.Bind(panel, root.SceneObject);
-        root.SceneObject.SetActive(false);
-        return panel;
+        return Finish(panel, root);
     }
 
     public static SpinBonusPanel BuildSpinBonus(UIRect parent)
     {
-        var panel = ScreenRoot<SpinBonusPanel>(parent, "SpinBonusPanel");
-        var root = panel.GetComponent<UIRect>()!;
-        Shade(root, "veil");
-        var window = Window(root, "window", new Vector2(0f, 10f), new Vector2(900f, 720f), "BONUS!", out _);
+        var panel = Screen<SpinBonusPanel>(parent, "SpinBonusPanel", new Vector2(0f, 10f), new Vector2(900f, 720f), "BONUS!", out var root, out var window);
         Text(window, "txtInfo", new Vector2(0f, -210f), new Vector2(800f, 60f), "", 44f);
         Figure(window, "imgIconSkin", new Vector2(0f, -20f), new Vector2(220f, 280f), 110f);
         Icon(window, "imgIcon1", new Vector2(-200f, -40f), 120f, UIIconKind.Coin, Palette.Gold, GoldDeep);
@@ -244,28 +223,19 @@ public static class RewardScreensBuilder
         Icon(row, "imgIcon3", new Vector2(110f, 0f), 80f, UIIconKind.Heart, Palette.Fire, Palette.FireDeep);
         Text(row, "txtValue3", new Vector2(250f, 0f), new Vector2(200f, 70f), "", 50f);
         TextButton(window, "btnClaim", new Vector2(0f, 270f), new Vector2(380f, 110f), Palette.Grass, GrassDeep, "CLAIM");
-        panel.popWindow = window.Rect;
-        UIBinder.Bind(panel, root.SceneObject);
-        root.SceneObject.SetActive(false);
-        return panel;
+        return Finish(panel, root);
     }
 
     public static GiftsPanel BuildGifts(UIRect parent)
     {
-        var panel = ScreenRoot<GiftsPanel>(parent, "GiftsPanel");
-        var root = panel.GetComponent<UIRect>()!;
-        Shade(root, "veil");
-        var window = Window(root, "window", new Vector2(0f, 20f), new Vector2(1720f, 900f), "GIFTS", out _);
+        var panel = Screen<GiftsPanel>(parent, "GiftsPanel", new Vector2(0f, 20f), new Vector2(1720f, 900f), "GIFTS", out var root, out var window);
         CloseButton(window, "btnBack");
         var row = Row(window, "groupGiftUI", new Vector2(0.5f, 0.5f), new Vector2(1620f, GiftCardSize.Y), new Vector2(0f, 10f), 26f);
         row.SceneObject.Name = "groupGiftUI";
         var hint = Text(window, "hint", new Vector2(0f, 350f), new Vector2(1400f, 50f), "Watch videos to unlock each skin", 34f, color: TextSoft);
         hint.OutlineWidth = 2f;
         panel.cardTemplate = BuildGiftCard;
-        panel.popWindow = window.Rect;
-        UIBinder.Bind(panel, root.SceneObject);
-        root.SceneObject.SetActive(false);
-        return panel;
+        return Finish(panel, root);
     }
 
     private static GiftUIItem BuildGiftCard(UIRect row)
@@ -306,10 +276,7 @@ public static class RewardScreensBuilder
 
     public static RatePanel BuildRate(UIRect parent)
     {
-        var panel = ScreenRoot<RatePanel>(parent, "RatePanel");
-        var root = panel.GetComponent<UIRect>()!;
-        Shade(root, "veil");
-        var window = Window(root, "window", new Vector2(0f, 10f), new Vector2(1200f, 820f), "ENJOYING IT?", out _);
+        var panel = Screen<RatePanel>(parent, "RatePanel", new Vector2(0f, 10f), new Vector2(1200f, 820f), "ENJOYING IT?", out var root, out var window);
         Figure(window, "modelCharacter1", new Vector2(-440f, -40f), new Vector2(200f, 300f), 110f);
         Figure(window, "modelCharacter2", new Vector2(440f, -40f), new Vector2(200f, 300f), 110f, flip: true);
         var prompt = Text(window, "prompt", new Vector2(0f, -230f), new Vector2(560f, 100f), "How do you like\nTwin Keys?", 38f, color: TextSoft);
@@ -328,7 +295,23 @@ public static class RewardScreensBuilder
         Text(coin, "txtCoin", new Vector2(24f, -2f), new Vector2(130f, 70f), "", 38f);
         TextButton(window, "btnSubmit", new Vector2(0f, 230f), new Vector2(380f, 110f), Palette.Grass, GrassDeep, "RATE NOW");
         TextButton(window, "btnLater", new Vector2(0f, 340f), new Vector2(240f, 80f), Palette.StoneLight, Palette.Stone, "LATER");
+        return Finish(panel, root);
+    }
+
+    /// <summary>A screen's root (hidden until opened) with its veil and window, which pops in as it opens.</summary>
+    private static T Screen<T>(UIRect parent, string name, Vector2 offset, Vector2 size, string title, out UIRect root, out UIImage window) where T : MenuScreen, new()
+    {
+        var panel = ScreenRoot<T>(parent, name);
+        root = panel.GetComponent<UIRect>()!;
+        Shade(root, "veil");
+        window = Window(root, "window", offset, size, title, out _);
         panel.popWindow = window.Rect;
+        return panel;
+    }
+
+    /// <summary>Wires the screen's fields to the elements built under it, by name, and hides it until opened.</summary>
+    private static T Finish<T>(T panel, UIRect root) where T : MenuScreen
+    {
         UIBinder.Bind(panel, root.SceneObject);
         root.SceneObject.SetActive(false);
         return panel;

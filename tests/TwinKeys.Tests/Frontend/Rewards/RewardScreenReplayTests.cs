@@ -13,13 +13,13 @@ namespace TwinKeys.Tests.Frontend.Rewards;
 [Collection(HostCollection.Name)]
 public sealed class RewardScreenReplayTests : GameRunTestBase
 {
-    private (JsonElement Report, SettingsStore Stored) Play(string replay, string now, string settings)
+    private (JsonElement Report, SettingsStore Stored) Play(string replay, string now, string settings, string? text = null)
     {
         var data = Temp.File(replay);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, SettingsStore.FileName), "{\"version\":1,\"values\":{" + settings + "}}");
         var report = Temp.File(replay + ".json");
-        var input = ContentPaths.Resolve($"replays/menu/{replay}.tas");
+        var input = text is null ? ContentPaths.Resolve($"replays/menu/{replay}.tas") : Temp.Write(replay + ".tas", text);
         var errors = new StringWriter();
         var args = new[] { "--headless", "--scene", "Main", "--seed", "3", "--now", now, "--input", input, "--data-dir", data, "--report", report };
         var code = HostProgram.Run(args, GameComposition.Configure, new StringWriter(), errors);
@@ -39,6 +39,14 @@ public sealed class RewardScreenReplayTests : GameRunTestBase
         Assert.Equal((600, 4), (stored.GetInt("Coin"), stored.GetInt("Live")));
         Assert.StartsWith("12/26/2026 00:00", stored.GetString("LastDailyRewardTime"));
         Assert.Contains("DailyRewardPanel", report.GetProperty("screens").EnumerateArray().Select(s => s.GetString()));
+    }
+
+    [Fact]
+    public void The_keyboard_claims_the_day_with_enter_and_closes_the_calendar_with_esc()
+    {
+        var (report, stored) = Play("daily-keys", "2026-12-25T20:00:00Z", Level(9, 8), "150\n1,E\n60\n1,P\n60\n");
+        Assert.Equal((1, 600), (stored.GetInt("DailyRewardIndex"), stored.GetInt("Coin")));
+        Assert.Equal(new[] { "Main" }, report.GetProperty("screens").EnumerateArray().Select(s => s.GetString()));
     }
 
     [Fact]
