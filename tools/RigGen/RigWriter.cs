@@ -9,6 +9,11 @@ internal static class RigWriter
 
     public static string SkinTablePath(string root) => Path.Combine(root, "content", "data", "skins.json");
 
+    public static string CreaturePath(string root, string creature) => Path.Combine(root, "content", "rigs", creature + ".json");
+
+    /// <summary>A creature's rig (one of <see cref="Creatures.Names"/>).</summary>
+    public static string Creature(string creature) => Creatures.Write(creature);
+
     /// <summary>The stick-figure rig with a water and a fire skin for every skin id of the table.</summary>
     public static string Stickman(string table)
     {

@@ -65,28 +65,47 @@ public static class LevelPrefabs
             LevelLook.Emblem(obj, order, new Vector2(0f, 0.15f), 0.3f);
             obj.AddComponent(new KeyItem { OderPlayerType = order });
         }).Color("#ffffc83d").Int("OderPlayerType", 0);
-        registry.Declare("Life", (obj, _) =>
+        registry.Declare("Life", (obj, source) =>
         {
             Trigger(obj, new Vector2(0.8f));
-            LevelLook.Shape(obj, "heart", ShapeKind.Circle, new Vector2(0.7f), Palette.Fire);
-            obj.AddComponent<LiveItem>();
+            OfferHalo(obj);
+            PickupLook.Heart(obj, new Vector2(0f, 0.05f), 0.7f);
+            var count = PickupLook.Label(obj, "count", "+1", new Vector2(0.42f, -0.38f), 0.42f);
+            var item = obj.AddComponent(new LiveItem { txtCountLive = count });
+            OfferBadges(obj, item);
         }).Color("#ffff5a3c").Bool("byAds", true).Int("NumberOfAddedLives", 1).Int("NumberOfAddedEmptyContainers", 0)
             .Bool("FillAddedContainers", false).Bool("FillAllContainers", false);
         registry.Declare("Magnet", (obj, _) =>
         {
             Trigger(obj, new Vector2(0.8f));
-            var arc = LevelLook.Shape(obj, "magnet", ShapeKind.Arc, new Vector2(0.7f), Palette.Fire);
-            arc.ArcStart = 180f;
-            arc.ArcEnd = 360f;
-            arc.LineWidth = 0.2f;
-            obj.AddComponent<MagnetItem>();
+            OfferHalo(obj);
+            PickupLook.Magnet(obj, new Vector2(0f, 0.08f), 0.7f);
+            PickupLook.Label(obj, "time", "40s", new Vector2(0.36f, -0.4f), 0.34f);
+            OfferBadges(obj, obj.AddComponent<MagnetItem>());
         }).Color("#ffff5a3c").Bool("byAds", true);
         registry.Declare("Skin", (obj, _) =>
         {
             Trigger(obj, new Vector2(0.9f));
-            LevelLook.Shape(obj, "frame", ShapeKind.RoundedRectangle, new Vector2(0.9f), Palette.Gold);
-            obj.AddComponent<SkinItem>();
+            LevelLook.Shape(obj, "frame", ShapeKind.RoundedRectangle, new Vector2(1.2f), Palette.Gold);
+            LevelLook.Shape(obj, "window", ShapeKind.RoundedRectangle, new Vector2(1f), Palette.Sky, order: 1);
+            var icon = PickupLook.SkinIcon(obj, new Vector2(0f, -0.44f), 0.36f);
+            OfferBadges(obj, obj.AddComponent(new SkinItem { imgSkin = icon }));
         }).Color("#ffffc83d").Bool("byAds", true).Int("skinId", 1);
+    }
+
+    /// <summary>The soft disc behind an offer, so a life or magnet reads as something to take.</summary>
+    private static void OfferHalo(SceneObject obj)
+    {
+        var halo = LevelLook.Shape(obj, "halo", ShapeKind.Circle, new Vector2(1.1f), Palette.White.WithAlpha(0.18f), order: -1);
+        halo.OutlineWidth = 0f;
+        halo.Shadow = false;
+    }
+
+    /// <summary>The video badge (shown when the item costs a video) and the free badge, handed to the item.</summary>
+    private static void OfferBadges(SceneObject obj, AdsPickableItem item)
+    {
+        item.objAds = PickupLook.VideoBadge(obj, new Vector2(0.5f, 0.5f));
+        item.objCollect = PickupLook.FreeBadge(obj, new Vector2(0.5f, 0.5f));
     }
 
     private static int Order(MapObjectView source) => source.Properties.TryGet("OderPlayerType", out var p) ? p.IntValue : 0;

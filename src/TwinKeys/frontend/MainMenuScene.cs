@@ -64,6 +64,11 @@ public static class MainMenuScene
         menu.btnSpin!.SceneObject.SetActive(menu.spinPanel is not null);
         menu.btnGifts!.SceneObject.SetActive(menu.giftsPanel is not null);
 
+        // The settings, over every menu screen; the cog under the counters opens them.
+        var settings = TwinKeys.Core.Settings.SettingsScreenBuilder.Build(canvas.Rect);
+        var gear = RoundButton(mainRoot, "btnSettings", new Vector2(874f, -320f), 96f, Palette.StoneLight, Palette.Stone, UIIconKind.Gear);
+        gear.OnClick.AddListener(settings.Open);
+
         LockScreen.Build(scene);
         var fader = scene.CreateObject("Fader");
         var screenFader = fader.AddComponent(new ScreenFader { Color = Palette.Night });
@@ -131,18 +136,17 @@ public static class MainMenuScene
         TextButton(actions, "btnSelectSkin", Vector2.Zero, new Vector2(250f, 84f), Palette.Grass, GrassDeep, "WEAR");
         TextButton(actions, "btnBuySkin", Vector2.Zero, new Vector2(220f, 84f), Palette.Gold, GoldDeep, "GET");
 
-        // Start, or for a while the last win's coins once more.
-        var start = TextButton(root, "btnStart", new Vector2(0f, 0f), new Vector2(560f, 140f), Palette.Grass, GrassDeep, "NO THANKS", UIIconKind.Play);
-        start.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1f), new Vector2(560f, 130f), new Vector2(0f, -120f));
-        start.labelTMP!.SceneObject.Name = "txtCurrentLevel";
-        var lastWin = TextButton(root, "btnLastWinCoin", Vector2.Zero, new Vector2(560f, 130f), Palette.Gold, GoldDeep, "");
-        lastWin.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1f), new Vector2(560f, 130f), new Vector2(0f, -120f));
-        Icon(lastWin, "coin", new Vector2(-170f, -2f), 82f, UIIconKind.Coin, Palette.Gold, GoldDeep);
-        var lastWinText = Text(lastWin, "txtLastWinCoin", new Vector2(10f, -2f), new Vector2(260f, 110f), "0", 66f);
+        // Start, and beside it while it is offered the last win's coins once more (the start button joins after 3 s).
+        var startRow = Row(root, "start row", new Vector2(0.5f, 1f), new Vector2(1200f, 130f), new Vector2(0f, -120f), 28f);
+        var lastWin = TextButton(startRow, "btnLastWinCoin", Vector2.Zero, new Vector2(520f, 130f), Palette.Gold, GoldDeep, "");
+        Icon(lastWin, "coin", new Vector2(-150f, -2f), 82f, UIIconKind.Coin, Palette.Gold, GoldDeep);
+        var lastWinText = Text(lastWin, "txtLastWinCoin", new Vector2(20f, -2f), new Vector2(240f, 110f), "0", 66f);
         lastWinText.Alignment = UITextAlign.Center;
-        Icon(lastWin, "video", new Vector2(190f, -2f), 70f, UIIconKind.Video, Palette.White, GoldDeep);
+        Icon(lastWin, "video", new Vector2(180f, -2f), 70f, UIIconKind.Video, Palette.White, GoldDeep);
         lastWin.labelTMP!.SceneObject.SetActive(false);
         lastWin.SceneObject.SetActive(false);
+        var start = TextButton(startRow, "btnStart", Vector2.Zero, new Vector2(520f, 130f), Palette.Grass, GrassDeep, "NO THANKS", UIIconKind.Play);
+        start.labelTMP!.SceneObject.Name = "txtCurrentLevel";
 
         // Doors to the other screens, down the left side.
         var doors = Row(root, "doors", new Vector2(0f, 0.5f), new Vector2(180f, 800f), new Vector2(44f, 60f), 26f, horizontal: false);
@@ -150,7 +154,10 @@ public static class MainMenuScene
         Emblem(skinFace, "imgSkinNormal", new Vector2(0f, -18f), 96f, MenuIconKind.Shirt, Palette.White, Palette.Fire);
         // With a skin to be had, the tile shows the skins themselves, one after another, and a badge.
         var can = Box(skinFace, "imgSkinNoti", Vector2.Zero, new Vector2(168f, 168f));
-        var head = Figure(can, "head", new Vector2(0f, -30f), new Vector2(120f, 110f), 44f);
+        var porthole = Shape(can, "porthole", new Vector2(0f, -20f), new Vector2(104f, 104f), UIImageShape.Circle, Palette.FireDeep, outline: 3f);
+        porthole.SceneObject.AddComponent<UIMask>().Padding = -4f;
+        // Feet well below the porthole: the head and chest fill it.
+        var head = Figure(porthole, "head", new Vector2(0f, 62f), new Vector2(120f, 230f), 80f);
         var changer = can.SceneObject.AddComponent<ImageChanger>();
         changer.imgIcon = head;
         changer.imgSkins = SkinIconsForTile();

@@ -48,6 +48,7 @@ public sealed partial class MainPanel
         Config.SaveGame();
         ShowInfo();
         PlayCoinFX();
-        UINavigation.Of(Runtime).Focus(btnStart);
+        // The offer's button is gone: a focus shown on it moves to the start button.
+        if (UINavigation.Of(Runtime) is { ShowingFocus: true } nav) nav.Focus(btnStart);
     }
 }

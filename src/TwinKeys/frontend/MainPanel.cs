@@ -164,6 +164,8 @@ public sealed partial class MainPanel : SceneSingleton<MainPanel>
             btnStart?.SceneObject.SetActive(false);
             txtLastWinCoin?.SetNumber(Config.lastWinCoin, "0");
             btnLastWinCoin?.SceneObject.SetActive(true);
+            // Keys start on the offer while it stands alone.
+            if (GetComponent<UIScreen>() is { } keys) keys.DefaultFocus = btnLastWinCoin;
             StartSequence(ShowStartLater());
         }
         else
@@ -225,6 +227,7 @@ public sealed partial class MainPanel : SceneSingleton<MainPanel>
     private void ShowStartButton()
     {
         if (btnStart is null) return;
+        if (GetComponent<UIScreen>() is { } keys) keys.DefaultFocus = btnStart;
         txtCurrentLevel?.SetText(Config.currentScene);
         if (btnStart.GetComponentInParent<UIImage>() is { } image) image.Enabled = true;
         if (btnStart.Transform.ChildCount > 0) btnStart.Transform.GetChild(0).SceneObject.SetActive(true);

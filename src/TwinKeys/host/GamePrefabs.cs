@@ -2,6 +2,7 @@ using TwinKeys.Core;
 using TwinKeys.Core.Characters;
 using TwinKeys.Engine.Maps;
 using TwinKeys.Kit.Prefabs;
+using TwinKeys.Level.Enemies;
 using TwinKeys.Level.Mechanisms;
 using TwinKeys.Level.Platforms;
 using TwinKeys.Level.Rig;
@@ -30,6 +31,7 @@ public static class GamePrefabs
         MechanismPrefabs.Register(registry);
         PlatformPrefabs.Register(registry);
         TrapPrefabs.Register(registry);
+        EnemyPrefabs.Register(registry);
         TutorialPrefabs.Register(registry);
         return registry;
     }

@@ -63,6 +63,41 @@ internal static class Effects
         return sparkles;
     }
 
+    /// <summary>Fire from a mouth towards −x: the flame, its glow and the embers, each at its working rate (the owner switches them).</summary>
+    public static (ParticleSystem Flame, ParticleSystem Glow, ParticleSystem Ember) Fire(SceneObject parent, Vector2 at)
+    {
+        var flame = Make(parent, "flame", at, 80);
+        flame.RateOverTime = 60f;
+        flame.Direction = 180f;
+        flame.Spread = 12f;
+        flame.StartSpeed = new FloatRange(4f, 6f);
+        flame.StartSize = new FloatRange(0.2f, 0.4f);
+        flame.Lifetime = new FloatRange(0.3f, 0.45f);
+        flame.EndSizeFactor = 1.8f;
+        flame.StartColor = new ColorRange(Palette.Gold, Palette.Fire);
+        flame.EndColor = Palette.FireDeep.WithAlpha(0f);
+        var glow = Make(parent, "glow", at, 24);
+        glow.RateOverTime = 16f;
+        glow.Direction = 180f;
+        glow.Spread = 8f;
+        glow.StartSpeed = new FloatRange(2.5f, 3.5f);
+        glow.StartSize = new FloatRange(0.5f, 0.7f);
+        glow.Lifetime = new FloatRange(0.3f, 0.5f);
+        glow.StartColor = new ColorRange(Palette.Gold.WithAlpha(0.45f), Palette.White.WithAlpha(0.35f));
+        glow.EndColor = Palette.Gold.WithAlpha(0f);
+        var ember = Make(parent, "ember", at, 40);
+        ember.RateOverTime = 25f;
+        ember.Direction = 170f;
+        ember.Spread = 30f;
+        ember.StartSpeed = new FloatRange(3f, 6f);
+        ember.StartSize = new FloatRange(0.05f, 0.1f);
+        ember.Lifetime = new FloatRange(0.4f, 0.8f);
+        ember.Gravity = new Vector2(0f, 3f);
+        ember.StartColor = new ColorRange(Palette.Gold, Palette.White);
+        ember.EndColor = Palette.Fire.WithAlpha(0f);
+        return (flame, glow, ember);
+    }
+
     /// <summary>Plays a burst effect where it stands.</summary>
     public static void Play(ParticleSystem? effect)
     {

@@ -1,3 +1,4 @@
+using TwinKeys.Core.Session;
 using TwinKeys.Core.Characters;
 using TwinKeys.Engine;
 using TwinKeys.Frontend;
@@ -24,6 +25,8 @@ public static class SplashScene
         toast.AddComponent<ToastView>();
         persistent.CreateObject(nameof(ReminderManager)).AddComponent<ReminderManager>();
         persistent.CreateObject(nameof(AssetsManager)).AddComponent<AssetsManager>();
+        // The screen's curtain plays once as the run starts.
+        persistent.CreateObject(nameof(SceneTransitionManager)).AddComponent<SceneTransitionManager>();
     }
 
     public static void Build(Scene scene)

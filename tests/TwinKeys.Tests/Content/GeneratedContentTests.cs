@@ -48,4 +48,14 @@ public sealed class GeneratedContentTests
         Assert.True(expected == File.ReadAllText(RigWriter.StickmanPath(Root)),
             "content/rigs/stickman.json differs from tools/RigGen: run `dotnet run --project tools/RigGen`");
     }
+
+    public static TheoryData<string> Creatures() => new(RigGen.Creatures.Names);
+
+    [Theory]
+    [MemberData(nameof(Creatures))]
+    public void Committed_creature_rig_is_what_the_rig_generator_writes(string creature)
+    {
+        Assert.True(RigWriter.Creature(creature) == File.ReadAllText(RigWriter.CreaturePath(Root, creature)),
+            $"content/rigs/{creature}.json differs from tools/RigGen: run `dotnet run --project tools/RigGen`");
+    }
 }

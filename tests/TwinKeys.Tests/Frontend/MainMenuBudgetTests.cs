@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 
 namespace TwinKeys.Tests.Frontend;
 
+[Collection(TimingCollection.Name)]
 public sealed class MainMenuBudgetTests(ITestOutputHelper output)
 {
     private sealed class Menu

@@ -323,4 +323,43 @@ public sealed class MainPanelRunTests : GameRunTestBase
         Assert.True(code == 0, errors);
         Assert.Equal(new[] { "bursting 22", "alive True all at the counter True" }, checks);
     }
+
+    [Fact]
+    public void Winning_level_3_returns_to_the_menu_which_shows_completed_and_offers_level_4()
+    {
+        var data = MenuRun.Settings(Temp.File("d"), Text("CurrentScene", "Level 3") + "," + Text("LastScene", "Level 2"));
+        var replay = TwinKeys.Engine.ContentPaths.Resolve("replays/level-03.tas");
+        var (code, report, errors) = new MenuRun().Run(data, Temp.File("r.json"), 2400, scene: "--level 3", extra: $"--input {replay}");
+        Assert.True(code == 0, errors);
+        Assert.Equal("Main", report.GetProperty("scene").GetString());
+        var menu = report.GetProperty("menu");
+        Assert.Equal(MainMenuRules.CompletedText, menu.GetProperty("result").GetString());
+        Assert.Equal("Level 3", menu.GetProperty("lastLevel").GetString());
+        Assert.Equal("Level 4", menu.GetProperty("startCaption").GetString());
+        Assert.Equal(report.GetProperty("coins").GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture), menu.GetProperty("coins").GetString());
+    }
+
+    [Theory]
+    // Rescue skin 8 belongs to level 10: at level number 10 it can only be tried, from 11 on it can be freed.
+    [InlineData(10, "Level 10", false, "try")]
+    [InlineData(11, "Level 10", true, "free")]
+    public void A_rescue_skin_is_freed_for_a_video_once_its_level_is_passed(int level, string caption, bool badge, string button)
+    {
+        var data = MenuRun.Settings(Temp.File("d"), Text("CurrentScene", "Level " + level));
+        var checks = new List<string>();
+        var run = new MenuRun().At(80, rt =>
+        {
+            var menu = Menu(rt);
+            menu.ShowSkinPanel(2, 8);
+            var panel = menu.skinPanel!;
+            var cell = panel.skinUIItems!.Single(c => c.index == 8);
+            checks.Add(cell.txtLevel!.Text + " " + cell.imgNoti!.SceneObject.ActiveSelf);
+            checks.Add(panel.btnGetRescue!.SceneObject.ActiveSelf ? "free" : panel.btnTrySkin!.SceneObject.ActiveSelf ? "try" : "none");
+            panel.OnRescueReward(TwinKeys.Services.AdsManager.ADS_CALLBACK_STATE.SUCCESS);
+            checks.Add("owned " + Config.GetUnlockSkin(8) + " worn " + Config.currentSkin + " menu " + menu.selectSkin);
+        });
+        var (code, _, errors) = run.Run(data, Temp.File("r.json"), 82);
+        Assert.True(code == 0, errors);
+        Assert.Equal(new[] { caption + " " + badge, button, "owned True worn 8 menu 8" }, checks);
+    }
 }

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 
 namespace TwinKeys.Tests.Kit;
 
+[Collection(TimingCollection.Name)]
 public sealed class PlaygroundFrameBudgetTests(ITestOutputHelper output)
 {
     private const int Frames = 600;

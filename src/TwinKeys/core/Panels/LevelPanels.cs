@@ -140,6 +140,17 @@ public sealed class LevelPanels : Component, IStickmanPanels
 
     public void BtnHome_Pressed() => Session.BtnHome_Pressed();
 
+    /// <summary>Closes every panel as the level is left, so the fade is seen rather than a panel standing still.</summary>
+    public void CloseForLeaving()
+    {
+        StopCountdown();
+        pausePanel?.SetActive(false);
+        revivePanel?.SetActive(false);
+        livePanel?.SetActive(false);
+        magnetPanel?.SetActive(false);
+        skinPanel?.SetActive(false);
+    }
+
     public void BtnRestart_Pressed() => Session.BtnRestart_Pressed();
 
     public void BtnCloseRevive_Pressed() => BtnRestart_Pressed();

@@ -150,7 +150,8 @@ public sealed class BrokenPlatform : Component, ILevelObjectCheck
         if (respawnEffect is not null) respawnEffect.RateOverTime = EffectRate;
         SceneObject.SetActive(true);
         Runtime.Tweens.Kill(Transform, complete: false);
-        Transform.LocalScale = Vector2.Zero;
+        // From next to nothing rather than nothing: a collider of no size is refused by the physics.
+        Transform.LocalScale = new Vector2(0.01f);
         Transform.TweenScale(1f, GrowSeconds).OnComplete(_grown);
         shaking = false;
     }

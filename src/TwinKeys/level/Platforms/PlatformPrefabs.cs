@@ -237,7 +237,8 @@ public static class PlatformPrefabs
     {
         var size = Area(source, new Vector2(1f, 3f));
         Solid(obj, size);
-        obj.AddComponent(new BoxCollider { Size = size + new Vector2(0.2f, 0f), IsTrigger = true });
+        // Wider than the wall: a figure walking up to it is inside the trigger before the wall stops it.
+        obj.AddComponent(new BoxCollider { Size = size + new Vector2(0.8f, 0f), IsTrigger = true });
         var wall = LevelLook.Shape(obj, "wall", ShapeKind.RoundedRectangle, size, Palette.StoneLight);
         wall.CornerRadius = 0.1f;
         var crack = LevelLook.Shape(obj, "crack", ShapeKind.Line, Vector2.One, Palette.StoneDark, order: 1);

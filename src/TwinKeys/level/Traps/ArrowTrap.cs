@@ -30,6 +30,9 @@ public sealed class ArrowTrap : Component, ILevelObjectCheck
 
     public const float ReloadGrowSeconds = 0.5f;
 
+    /// <summary>Scale a reloaded arrow grows from.</summary>
+    public const float GrowFrom = 0.01f;
+
     public ShootMode shootMode;
 
     public List<SceneObject> arrows = new();
@@ -127,7 +130,8 @@ public sealed class ArrowTrap : Component, ILevelObjectCheck
             var t = arrow.Transform;
             t.LocalPosition = new Vector3(0f, _arrowYPos[i], t.LocalPosition.Z);
             t.LocalRotation = -90f;
-            t.LocalScale = Vector2.Zero;
+            // From next to nothing rather than nothing: a collider of no size is refused by the physics.
+            t.LocalScale = new Vector2(GrowFrom);
             t.TweenScale(ArrowScale, ReloadGrowSeconds);
         }
     }

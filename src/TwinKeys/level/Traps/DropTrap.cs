@@ -2,7 +2,9 @@ using TwinKeys.Core.Volumes;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Physics;
 using TwinKeys.Engine.Tweens;
+using System.Numerics;
 using TwinKeys.Kit.Audio;
+using TwinKeys.Kit.Prefabs;
 
 namespace TwinKeys.Level.Traps;
 
@@ -11,10 +13,18 @@ namespace TwinKeys.Level.Traps;
 /// under it, and then falls for good. Its kill zones are live only while it falls: once it has come to rest it is
 /// ground like any other block.
 /// </summary>
+/// <remarks>
+/// The block falls under gravity as a body of its own, swept down against <see cref="landingLayers"/> each physics
+/// step with its solid box off, so it passes through the characters it kills (a solver body would come to rest on
+/// their heads and hang there once they are gone) and lands on the ground.
+/// </remarks>
 public sealed class DropTrap : Component, ILevelObjectCheck
 {
-    /// <summary>Falling slower than this (units per second, after the first moments) counts as come to rest.</summary>
-    public const float RestSpeed = 0.2f;
+    /// <summary>Units per second squared of the fall.</summary>
+    public const float FallGravity = 30f;
+
+    /// <summary>Gap kept between the landed block and the ground, world units.</summary>
+    private const float Skin = 0.01f;
 
     public SceneObject? trap;
 
@@ -24,12 +34,16 @@ public sealed class DropTrap : Component, ILevelObjectCheck
 
     public float maxDistanceSFX = 15f;
 
+    /// <summary>What the falling block lands on.</summary>
+    public LayerSet landingLayers = KitLayers.Solid | KitLayers.Moving;
+
     private readonly List<StickmanKillzone> _zones = new(2);
     private TweenHandle _wobble;
     private TweenHandle _shake;
     private Action? _fall;
     private Rigidbody? _body;
-    private float _fallTime;
+    private BoxCollider? _solid;
+    private float _fallSpeed;
 
     /// <summary>Set once the block has been given its body and falls (or lies where it fell).</summary>
     public bool Dropped => _body is not null;
@@ -72,20 +86,37 @@ public sealed class DropTrap : Component, ILevelObjectCheck
         if (trap is null || trap.GetComponent<Rigidbody>() is not null) return;
         SoundManager.Current.PlaySound(dropSFX, Transform.Position, maxDistanceSFX);
         _body = trap.AddComponent<Rigidbody>();
-        _body.BodyType = BodyType.Dynamic;
-        _body.GravityScale = 2f;
+        _body.BodyType = BodyType.Kinematic;
+        _solid = trap.GetComponent<BoxCollider>();
+        if (_solid is not null) _solid.Enabled = false;
+        trap.Transform.Rotation = 0f;
         SetZones(true);
     }
 
     protected override void OnPhysicsStep()
     {
-        if (_body is null || Landed) return;
-        _fallTime += GameTime.PhysicsStep;
-        if (_fallTime > 0.3f && _body.Velocity.LengthSquared() < RestSpeed * RestSpeed)
+        if (_body is null || Landed || trap is null) return;
+        var dt = GameTime.PhysicsStep;
+        _fallSpeed += FallGravity * dt;
+        var distance = _fallSpeed * dt;
+        var t = trap.Transform;
+        var size = _solid is null ? new Vector2(1f) : _solid.Size * new Vector2(MathF.Abs(t.LossyScale.X), MathF.Abs(t.LossyScale.Y));
+        var center = t.TransformPoint(_solid?.Offset ?? Vector2.Zero);
+        if (Runtime.Physics.BoxCast(center, size, 0f, new Vector2(0f, -1f), distance + Skin, landingLayers, out var hit))
         {
-            Landed = true;
-            SetZones(false);
+            t.Position2 += new Vector2(0f, -MathF.Max(0f, hit.Distance - Skin));
+            Land();
+            return;
         }
+        t.Position2 += new Vector2(0f, -distance);
+    }
+
+    private void Land()
+    {
+        Landed = true;
+        _fallSpeed = 0f;
+        if (_solid is not null) _solid.Enabled = true;
+        SetZones(false);
     }
 
     private void SetZones(bool on)

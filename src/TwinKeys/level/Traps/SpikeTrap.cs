@@ -59,7 +59,7 @@ public sealed class SpikeTrap : Component, ILevelObjectCheck
     /// <summary>The designer's list, then the direct children with a spike, each spike once.</summary>
     private void Collect()
     {
-        if (_collected) return;
+        if (_collected && spikes.Count > 0) return;
         _collected = true;
         for (var i = spikes.Count - 1; i >= 0; i--)
         {

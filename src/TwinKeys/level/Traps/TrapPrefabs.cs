@@ -95,6 +95,8 @@ public static class TrapPrefabs
         body.BodyType = BodyType.Dynamic;
         body.GravityScale = 0f;
         body.FreezeRotation = true;
+        // One mass unit, so that the trap's impulse is the arrow's speed whatever its size.
+        body.Mass = 1f;
         body.ContinuousCollision = true;
         // The kill zone first: a character struck is killed before the arrow switches itself off.
         Killzone(arrow, new Vector2(0.3f, 1.2f), new Vector2(0f, 0.2f));
@@ -124,8 +126,10 @@ public static class TrapPrefabs
         var size = Area(source, new Vector2(1.6f, 1f));
         var floor = -size.Y * 0.5f;
         LevelLook.Shape(obj, "plate", ShapeKind.RoundedRectangle, new Vector2(size.X + 0.3f, 0.16f), Palette.StoneDark, new Vector2(0f, floor + 0.02f), 2);
-        var thorn = obj.CreateChild("thorn");
-        thorn.Transform.LocalPosition = new Vector3(0f, floor, 0f);
+        // The jaw's own height 0 is snapped up, standing on the floor edge; −1 is a unit into the ground.
+        var seat = obj.CreateChild("seat");
+        seat.Transform.LocalPosition = new Vector3(0f, floor, 0f);
+        var thorn = seat.CreateChild("thorn");
         var teeth = (int)MathF.Max(3f, MathF.Round(size.X / 0.35f));
         var w = size.X / teeth;
         var points = new Vector2[teeth * 2 + 2];

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using TwinKeys.Core.Pickups;
-using TwinKeys.Core.Session;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Sequences;
 using TwinKeys.Engine.UI;
@@ -39,7 +38,8 @@ public sealed class TutLevel2 : TutorialScript
 
     private static SceneObject Caption(UIRect layer, string name, string text, Component? near)
     {
-        var box = Pinned(layer, name, new Vector2(1f, 1f), new Vector2(760f, 90f), new Vector2(-380f, -330f));
+        // High enough to clear the key name the hand shows above the bottom row of controls.
+        var box = Pinned(layer, name, new Vector2(1f, 1f), new Vector2(760f, 90f), new Vector2(-380f, -520f));
         var plate = box.SceneObject.AddComponent<UIImage>();
         Dress(plate, UIImageShape.RoundedRect, WindowTop, Palette.Night);
         plate.CornerRadius = 40f;
@@ -51,7 +51,7 @@ public sealed class TutLevel2 : TutorialScript
 
     protected override IEnumerator Script()
     {
-        var gates = StickmanManager.Instance.openedGates;
+        var gates = gateOpen;
         _afterCamera ??= () =>
         {
             ShowLock(false);

@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Numerics;
+using TwinKeys.Core.Volumes;
+using TwinKeys.Engine;
+using TwinKeys.Engine.Animation;
+using TwinKeys.Engine.Particles;
+using TwinKeys.Engine.Physics;
+using TwinKeys.Engine.Sequences;
+using TwinKeys.Kit.Audio;
+
+namespace TwinKeys.Level.Enemies;
+
+/// <summary>
+/// Walks between its two waypoints and breathes fire at each end: a quarter of the attack winds up, half is
+/// fire (its flame kill zone live, the flame effects emitting), a quarter cools down; then it turns and walks to
+/// the other end. Water kills it for good. It stops where it is when an attack starts, so it does not slide on.
+/// </summary>
+public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
+{
+    /// <summary>How close (world units, along x) counts as arrived.</summary>
+    public const float ArriveDistance = 0.5f;
+
+    /// <summary>Seconds added to the attack clip's length for the whole attack.</summary>
+    public const float AttackPadding = 0.5f;
+
+    public float speed = 2f;
+
+    public List<Transform> waypoint = new();
+
+    public ParticleSystem? flame;
+
+    public ParticleSystem? glow;
+
+    public ParticleSystem? ember;
+
+    public SceneObject? flameKillzone;
+
+    public string? fireSound = "fire-breath";
+
+    public Animator? animator;
+
+    private Rigidbody? _body;
+    private CreatureFacing? _facing;
+    private float _flameRate;
+    private float _glowRate;
+    private float _emberRate;
+
+    public int currentWaypoint { get; private set; } = 1;
+
+    public bool attacking { get; private set; }
+
+    public bool dead { get; private set; }
+
+    /// <summary>Length of a whole attack, seconds: the "attack" clip plus <see cref="AttackPadding"/>.</summary>
+    public float AttackDuration
+    {
+        get
+        {
+            var length = 0f;
+            if (animator is not null)
+            {
+                foreach (var clip in animator.Clips)
+                {
+                    if (clip.Name == "attack") length = clip.Length;
+                }
+            }
+            return length + AttackPadding;
+        }
+    }
+
+    public string? SetupFault()
+    {
+        if (waypoint.Count != 2) return $"it needs exactly two waypoints (waypoint[0] and waypoint[1]), not {waypoint.Count}";
+        if (!(speed >= 0f) || !float.IsFinite(speed)) return $"speed {speed} must be 0 or more";
+        return null;
+    }
+
+    protected override void OnStart()
+    {
+        currentWaypoint = 1;
+        _body = GetComponent<Rigidbody>();
+        _facing = GetComponent<CreatureFacing>();
+        _flameRate = Save(flame);
+        _glowRate = Save(glow);
+        _emberRate = Save(ember);
+        attacking = false;
+        dead = false;
+        flameKillzone?.SetActive(false);
+    }
+
+    private static float Save(ParticleSystem? effect)
+    {
+        if (effect is null) return 0f;
+        var rate = effect.RateOverTime;
+        effect.RateOverTime = 0f;
+        return rate;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (dead || waypoint.Count < 2 || _body is null) return;
+        var target = waypoint[currentWaypoint].Position2.X;
+        var dx = target - Transform.Position2.X;
+        if (MathF.Abs(dx) > ArriveDistance)
+        {
+            if (attacking) return;
+            var dir = MathF.Sign(dx);
+            _body.Velocity = new Vector2(speed * dir, _body.Velocity.Y);
+            if (_facing is not null && _facing.Direction != (int)dir) _facing.Face((int)dir);
+            return;
+        }
+        if (!attacking) StartSequence(Attack());
+    }
+
+    /// <summary>One attack: wind-up, fire, cool-down, then turn to the other waypoint.</summary>
+    public IEnumerator Attack()
+    {
+        if (attacking || dead) yield break;
+        attacking = true;
+        if (_body is not null) _body.Velocity = new Vector2(0f, _body.Velocity.Y);
+        animator?.SetBool("Attacking", true);
+        SoundManager.Current.PlaySound(fireSound, Transform.Position, 15f);
+        var d = AttackDuration;
+        yield return Wait.ForSeconds(d * 0.25f);
+        if (dead) yield break;
+        flameKillzone?.SetActive(true);
+        SetRates(_flameRate, _glowRate, _emberRate);
+        yield return Wait.ForSeconds(d * 0.5f);
+        flameKillzone?.SetActive(false);
+        SetRates(0f, 0f, 0f);
+        if (dead) yield break;
+        yield return Wait.ForSeconds(d * 0.25f);
+        if (dead) yield break;
+        _facing?.TurnAround();
+        attacking = false;
+        currentWaypoint = 1 - currentWaypoint;
+        animator?.SetBool("Attacking", false);
+    }
+
+    private void SetRates(float f, float g, float e)
+    {
+        if (flame is not null) flame.RateOverTime = f;
+        if (glow is not null) glow.RateOverTime = g;
+        if (ember is not null) ember.RateOverTime = e;
+    }
+
+    /// <summary>Drowned: it stops for good, harmless, and shows its dead state.</summary>
+    public void Kill()
+    {
+        if (dead) return;
+        dead = true;
+        animator?.SetBool("Dead", true);
+        flameKillzone?.SetActive(false);
+        SetRates(0f, 0f, 0f);
+        if (_body is not null) _body.Velocity = new Vector2(0f, _body.Velocity.Y);
+        SoundManager.Current.PlaySound("creature-hurt", Transform.Position, 15f);
+        var zones = new List<StickmanKillzone>();
+        SceneObject.GetComponentsInChildren(zones);
+        foreach (var zone in zones) zone.Enabled = false;
+    }
+}
