@@ -227,7 +227,8 @@ public sealed class GameHost
         return false;
     }
 
-    internal void AddDeviceInput(IInputSource device) => _sources.Add(device);
+    /// <summary>Adds a source that fills every frame's input beside the replay and the window's devices.</summary>
+    public void AddDeviceInput(IInputSource device) => _sources.Add(device);
 
     private void RunHeadless()
     {
