@@ -16,7 +16,7 @@ namespace TwinKeys.Tests.Levels;
 public sealed class LevelReplayTests : GameRunTestBase
 {
 
-    public static TheoryData<int> Levels() => new() { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12 };
+    public static TheoryData<int> Levels() => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 15, 17 };
 
     private (JsonElement Report, string DataDir) Play(int level, string name, string? replayPath = null)
     {
