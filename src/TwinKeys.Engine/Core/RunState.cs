@@ -30,6 +30,14 @@ public sealed class RunState
         return Put(slot, new T());
     }
 
+    /// <summary>The run's <typeparamref name="T"/> if it was ever made, else null; never makes one.</summary>
+    public T? Find<T>() where T : class, new()
+    {
+        var slot = Slot<T>.Index;
+        var values = _values;
+        return slot < values.Length ? values[slot] as T : null;
+    }
+
     /// <summary>Starts <typeparamref name="T"/> over from a new instance (a run's values put back to their defaults).</summary>
     public T Reset<T>() where T : class, new() => Put(Slot<T>.Index, new T());
 

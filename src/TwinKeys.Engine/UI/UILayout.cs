@@ -5,7 +5,7 @@ namespace TwinKeys.Engine.UI;
 /// <summary>
 /// Base of the layout groups: they place their object's active direct children (those with a
 /// <see cref="UIRect"/>) once at the first frame and then every late step, so a child shown, hidden or
-/// resized is placed before the next draw. A child is anchored at the group's top-left corner and keeps its
+/// resized is placed before the next draw, and again whenever the group is enabled. A child is anchored at the group's top-left corner and keeps its
 /// own pivot; only its anchored position (and for grids its size) is written, and writing an unchanged
 /// value costs nothing.
 /// </summary>
@@ -24,6 +24,9 @@ public abstract class UILayout : Component
 
     /// <summary>Places the children now.</summary>
     public abstract void Arrange();
+
+    // A screen shown again is placed at once, before anything reads where its buttons are.
+    protected override void OnEnable() => Arrange();
 
     protected override void OnStart() => Arrange();
 

@@ -20,7 +20,8 @@ public static class EventBus
     }
 
     /// <summary>Calls every registered listener of <typeparamref name="T"/>; a listener that throws is logged and skipped.</summary>
-    public static void Trigger<T>(T e) where T : struct => EventChannel<T>.Current.Trigger(e);
+    // A kind nobody ever listened to in this run has no channel, and announcing it makes none.
+    public static void Trigger<T>(T e) where T : struct => EventChannel<T>.Existing?.Trigger(e);
 
     public static bool IsRegistered<T>(IEventListener<T> listener) where T : struct => EventChannel<T>.Current.IsRegistered(listener);
 

@@ -19,6 +19,9 @@ internal sealed class EventChannel<T> where T : struct
     /// <summary>The channel of this thread's current run.</summary>
     public static EventChannel<T> Current => RunState.Current.Get<EventChannel<T>>();
 
+    /// <summary>The channel of this thread's current run if anyone ever listened on it, else null.</summary>
+    public static EventChannel<T>? Existing => RunState.Current.Find<EventChannel<T>>();
+
     public int Count => _count;
 
     public void Register(IEventListener<T> listener)

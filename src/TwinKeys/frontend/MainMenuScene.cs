@@ -64,6 +64,11 @@ public static class MainMenuScene
         menu.btnSpin!.SceneObject.SetActive(menu.spinPanel is not null);
         menu.btnGifts!.SceneObject.SetActive(menu.giftsPanel is not null);
 
+        // The settings, over every menu screen; the cog under the counters opens them.
+        var settings = TwinKeys.Core.Settings.SettingsScreenBuilder.Build(canvas.Rect);
+        var gear = RoundButton(mainRoot, "btnSettings", new Vector2(874f, -320f), 96f, Palette.StoneLight, Palette.Stone, UIIconKind.Gear);
+        gear.OnClick.AddListener(settings.Open);
+
         LockScreen.Build(scene);
         var fader = scene.CreateObject("Fader");
         var screenFader = fader.AddComponent(new ScreenFader { Color = Palette.Night });
@@ -149,7 +154,10 @@ public static class MainMenuScene
         Emblem(skinFace, "imgSkinNormal", new Vector2(0f, -18f), 96f, MenuIconKind.Shirt, Palette.White, Palette.Fire);
         // With a skin to be had, the tile shows the skins themselves, one after another, and a badge.
         var can = Box(skinFace, "imgSkinNoti", Vector2.Zero, new Vector2(168f, 168f));
-        var head = Figure(can, "head", new Vector2(0f, -30f), new Vector2(120f, 110f), 44f);
+        var porthole = Shape(can, "porthole", new Vector2(0f, -20f), new Vector2(104f, 104f), UIImageShape.Circle, Palette.FireDeep, outline: 3f);
+        porthole.SceneObject.AddComponent<UIMask>().Padding = -4f;
+        // Feet well below the porthole: the head and chest fill it.
+        var head = Figure(porthole, "head", new Vector2(0f, 62f), new Vector2(120f, 230f), 80f);
         var changer = can.SceneObject.AddComponent<ImageChanger>();
         changer.imgIcon = head;
         changer.imgSkins = SkinIconsForTile();

@@ -73,8 +73,13 @@ public static class GameComposition
         pump.Pumps.Add(attribution.Pump);
         SplashScene.AddRunWideObjects(runtime);
         var adCards = runtime.Scenes.Persistent.CreateObject(nameof(AdCardOverlay)).AddComponent(new AdCardOverlay { Ads = ads });
-        host.InputCapture = adCards.Capture;
-        runtime.Scenes.Persistent.CreateObject(nameof(ReviewDialogOverlay)).AddComponent(new ReviewDialogOverlay { Review = review });
+        var reviewDialog = runtime.Scenes.Persistent.CreateObject(nameof(ReviewDialogOverlay)).AddComponent(new ReviewDialogOverlay { Review = review });
+        // A full-screen card or dialog has every click and key to itself while it is up.
+        host.InputCapture = input =>
+        {
+            adCards.Capture(input);
+            reviewDialog.Capture(input);
+        };
 
         host.ApplicationPaused += paused =>
         {

@@ -21,6 +21,9 @@ public sealed class AdCardOverlay : ScreenOverlay
     public static readonly Rect SkipButton = Rect.FromCenter(new Vector2(Card.Right - 150, Card.Y + 60), new Vector2(220, 72));
     public static readonly Rect Banner = Rect.FromCenter(new Vector2(960, 1080 - 55), new Vector2(728, 90));
 
+    /// <summary>Captions on the cards' dark blues: near-white, so they read at a glance.</summary>
+    public static readonly Color CaptionColor = new(0xE8, 0xEC, 0xF6);
+
     private readonly char[] _digits = new char[16];
 
     public OfflineAdService? Ads { get; set; }
@@ -103,7 +106,7 @@ public sealed class AdCardOverlay : ScreenOverlay
             var seconds = (int)Math.Ceiling(left);
             var n = Format(seconds);
             r.DrawText(bold, _digits.AsSpan(0, n), centre, 110, Palette.White, new Vector2(0.5f, 0.5f));
-            r.DrawText(r.DefaultFont, "Watch to the end for your reward", new Vector2(960, Card.Top - 90), 36, Palette.StoneLight, new Vector2(0.5f, 0.5f));
+            r.DrawText(r.BoldFont, "Watch to the end for your reward", new Vector2(960, Card.Top - 90), 38, CaptionColor, new Vector2(0.5f, 0.5f));
         }
         r.FillCircle(CloseCorner, CloseCornerRadius + 4, Palette.Outline);
         r.FillCircle(CloseCorner, CloseCornerRadius, Palette.Stone);
@@ -115,7 +118,7 @@ public sealed class AdCardOverlay : ScreenOverlay
     private void DrawInterstitial(IRenderer r)
     {
         var bold = r.BoldFont;
-        r.DrawText(r.DefaultFont, "Advertisement", new Vector2(Card.X + 60, Card.Y + 40), 34, Palette.StoneLight);
+        r.DrawText(r.BoldFont, "Advertisement", new Vector2(Card.X + 60, Card.Y + 40), 36, CaptionColor);
         DrawScreenMock(r, new Rect(Card.X + 60, Card.Y + 110, Card.Width - 120, 360), Palette.Fire);
         r.DrawText(bold, "Twin Keys: collect every skin!", new Vector2(960, Card.Y + 530), 50, Palette.White, new Vector2(0.5f, 0.5f));
         if (Ads!.CanSkipInterstitial)
@@ -125,7 +128,7 @@ public sealed class AdCardOverlay : ScreenOverlay
         else
         {
             r.FillRoundedRect(SkipButton, 36, Palette.Stone.WithAlpha(0.6f));
-            r.DrawText(r.DefaultFont, "Skip in 1", SkipButton.Center, 34, Palette.StoneLight, new Vector2(0.5f, 0.5f));
+            r.DrawText(r.BoldFont, "Skip in 1", SkipButton.Center, 34, CaptionColor, new Vector2(0.5f, 0.5f));
         }
     }
 

@@ -8,8 +8,8 @@ namespace TwinKeys.Services;
 public sealed class ReviewDialogOverlay : ScreenOverlay
 {
     public static readonly Rect Panel = Rect.FromCenter(new Vector2(960, 540), new Vector2(900, 520));
-    public static readonly Rect SubmitButton = Rect.FromCenter(new Vector2(1100, 700), new Vector2(300, 96));
-    public static readonly Rect LaterButton = Rect.FromCenter(new Vector2(820, 700), new Vector2(300, 96));
+    public static readonly Rect SubmitButton = Rect.FromCenter(new Vector2(1135, 700), new Vector2(300, 96));
+    public static readonly Rect LaterButton = Rect.FromCenter(new Vector2(785, 700), new Vector2(300, 96));
     public const float StarSpacing = 130f;
     public static readonly Vector2 FirstStar = new(960 - 2 * StarSpacing, 540);
 
@@ -19,12 +19,13 @@ public sealed class ReviewDialogOverlay : ScreenOverlay
 
     public ReviewDialogOverlay() => Order = 950;
 
-    protected override void OnUpdate()
+    /// <summary>The open dialog takes the frame's input: its stars and buttons see the clicks, the game nothing.</summary>
+    public void Capture(TwinKeys.Engine.Input.InputFrame input)
     {
         if (Review is not { DialogOpen: true }) return;
-        var input = Runtime.Input;
         for (var i = 0; i < input.Clicks.Count; i++) Press(input.Clicks[i]);
-        if (input.PointerClicked) Press(input.PointerPosition);
+        if (input.PointerClicked && input.Clicks.Count == 0) Press(input.PointerPosition);
+        input.Withhold();
     }
 
     public void Press(Vector2 at)
@@ -45,7 +46,7 @@ public sealed class ReviewDialogOverlay : ScreenOverlay
         r.FillRoundedRect(Panel.Inflate(5), 46, Palette.Outline);
         r.FillRoundedRectGradient(Panel, 42, Palette.Sky, Palette.Night, GradientDirection.Vertical);
         r.DrawText(r.BoldFont, "Enjoying Twin Keys?", new Vector2(960, Panel.Y + 80), 60, Palette.White, new Vector2(0.5f, 0.5f));
-        r.DrawText(r.DefaultFont, "Tap a star to rate the game", new Vector2(960, Panel.Y + 150), 34, Palette.StoneLight, new Vector2(0.5f, 0.5f));
+        r.DrawText(r.BoldFont, "Tap a star to rate the game", new Vector2(960, Panel.Y + 150), 34, AdCardOverlay.CaptionColor, new Vector2(0.5f, 0.5f));
         for (var i = 0; i < 5; i++)
         {
             var centre = FirstStar + new Vector2(i * StarSpacing, 0);

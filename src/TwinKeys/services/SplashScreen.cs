@@ -6,13 +6,22 @@ namespace TwinKeys.Services;
 /// <summary>The boot scene's picture: the title between a drop and a flame, and a loading pulse.</summary>
 public sealed class SplashScreen : ScreenOverlay
 {
+    /// <summary>Size of the drop and the flame, canvas units.</summary>
+    public const float EmblemSize = 110f;
+
+    /// <summary>Canvas units between the title's ends and the drop and flame beside it.</summary>
+    public const float TitleGap = 60f;
+
     public override void DrawOverlay(IRenderer r)
     {
         r.FillRectGradient(new Rect(0, 0, CanvasWidth, CanvasHeight), Palette.Sky, Palette.Night, GradientDirection.Vertical);
         var t = (float)Time.UnscaledTime;
-        DrawDrop(r, new Vector2(560, 470), 110, Palette.Water);
-        DrawFlame(r, new Vector2(1360, 470), 110, Palette.Fire, t);
         var title = new Vector2(960, 470);
+        // The drop and the flame stand a clear gap outside the title, however wide the font sets it.
+        var half = r.MeasureText(r.BoldFont, "Twin Keys", 150).X * 0.5f;
+        var side = MathF.Max(half, 300f) + TitleGap + EmblemSize;
+        DrawDrop(r, title + new Vector2(-side, 0), EmblemSize, Palette.Water);
+        DrawFlame(r, title + new Vector2(side, 0), EmblemSize, Palette.Fire, t);
         r.DrawText(r.BoldFont, "Twin Keys", title + new Vector2(6, 8), 150, Palette.Shadow, new Vector2(0.5f, 0.5f));
         r.DrawText(r.BoldFont, "Twin Keys", title, 150, Palette.Gold, new Vector2(0.5f, 0.5f));
         for (var i = 0; i < 3; i++)

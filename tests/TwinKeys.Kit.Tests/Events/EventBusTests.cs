@@ -19,6 +19,21 @@ public sealed class EventBusTests
 
     public EventBusTests() => EventBus.Clear<Ping>();
 
+    private readonly record struct NobodyListens(int Value);
+
+    [Fact]
+    public void Announcing_a_kind_nobody_ever_listened_to_makes_nothing_and_allocates_nothing()
+    {
+        var runtime = new TwinKeys.Engine.GameRuntime(seed: 1);
+        runtime.MakeCurrent();
+        EventBus.Trigger(new Ping(0));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EventBus.Trigger(new NobodyListens(1));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Null(EventChannel<NobodyListens>.Existing);
+        Assert.Equal(0, EventBus.ListenerCount<NobodyListens>());
+    }
+
     [Fact]
     public void Listeners_that_change_during_an_announcement_take_effect_after_it()
     {

@@ -189,4 +189,34 @@ public sealed class LevelHudTests
         Assert.Same(f.Level.Fire, marker.Marked);
         Assert.Equal(1f, swap.Alpha);
     }
+
+    [Fact]
+    public void The_coin_counter_follows_the_level_s_coins_and_a_win_shows_them_on_the_complete_card()
+    {
+        using var f = new PanelsFixture(level: 7);
+        TwinKeys.Kit.Events.PointsEvent.Trigger(TwinKeys.Kit.Events.PointsMethod.Add, 150);
+        f.Level.Frames(1);
+        Assert.Equal("150", f.Hud.txtCoins!.Text);
+        Assert.False(f.Hud.completeCard!.ActiveSelf);
+
+        f.Level.Session.OpenedGate(0);
+        f.Level.Session.OpenedGate(1);
+        f.Level.Frames(2);
+        Assert.True(f.Hud.completeCard.ActiveInHierarchy);
+        Assert.Equal("+150", f.Hud.txtCoinsWon!.Text);
+    }
+
+    [Fact]
+    public void The_level_label_steps_aside_while_the_pause_panel_is_open()
+    {
+        using var f = new PanelsFixture(level: 7);
+        var pill = f.Hud.txtLevelName!.Transform.Parent!.SceneObject;
+        Assert.True(pill.ActiveSelf);
+        f.Click(f.Panels.btnPause!);
+        f.Level.Frames(1);
+        Assert.False(pill.ActiveSelf);
+        f.Click(f.Panels.btnClosePause!);
+        f.Level.Frames(1);
+        Assert.True(pill.ActiveSelf);
+    }
 }

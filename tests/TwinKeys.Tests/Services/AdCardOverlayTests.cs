@@ -71,6 +71,17 @@ public sealed class AdCardOverlayTests
         Assert.True(f.Runtime.Time.Time > gameTime);
     }
 
+    [Fact]
+    public void The_rating_dialog_s_buttons_stand_apart_inside_its_panel()
+    {
+        var later = ReviewDialogOverlay.LaterButton;
+        var submit = ReviewDialogOverlay.SubmitButton;
+        Assert.False(later.Overlaps(submit), $"{later} and {submit} overlap");
+        Assert.True(submit.X - later.Right >= 24f);
+        foreach (var button in new[] { later, submit })
+            Assert.Equal(button, ReviewDialogOverlay.Panel.Intersect(button));
+    }
+
     private sealed class FrameProbe(Action each) : Component
     {
         protected override void OnUpdate() => each();

@@ -2,6 +2,7 @@ using TwinKeys.Core;
 using TwinKeys.Core.Panels;
 using TwinKeys.Core.Settings;
 using TwinKeys.Engine.Input;
+using TwinKeys.Engine.UI;
 using TwinKeys.Kit.Audio;
 using TwinKeys.Kit.Managers;
 using TwinKeys.Tests.Panels;
@@ -73,7 +74,12 @@ public class SettingsScreenTests
 
         public void FocusOn(SettingsRowKind kind, InputAction action = default)
         {
-            while (View.rows[View.Focus].Kind != kind || (kind == SettingsRowKind.Key && View.rows[View.Focus].Action != action)) Vertical(-1f);
+            for (var guard = 0; View.rows[View.Focus].Kind != kind || (kind == SettingsRowKind.Key && View.rows[View.Focus].Action != action); guard++)
+            {
+                Assert.True(guard < 40, $"the focus does not reach {kind} {action}: it stays on {View.Focus} ({UINavigation.Of(Panels.Level.Runtime).Focused})");
+                var target = View.rows.FindIndex(r => r.Kind == kind && (kind != SettingsRowKind.Key || r.Action == action));
+                Vertical(target > View.Focus ? -1f : 1f);
+            }
         }
 
         public void Dispose() => Panels.Dispose();

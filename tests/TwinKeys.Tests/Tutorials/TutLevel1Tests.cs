@@ -29,7 +29,7 @@ public class TutLevel1Tests
     public void Each_step_waits_for_its_control_and_its_milestone_in_order()
     {
         using var f = new TutorialFixture<TutLevel1>(level: 1);
-        var gates = f.Panels.Level.Session.openedGates;
+        var session = f.Panels.Level.Session;
         OnlyShown(f, f.Hud.padRight);
         Spotlit(f, f.Hud.padRight!);
         Assert.Equal(TutLevel1.FirstHint, f.Tutorial.txtInfo!.Text);
@@ -46,7 +46,7 @@ public class TutLevel1Tests
         f.Seconds(2f);
         Assert.True(Shown(f.Hud.padRight));   // still walking: the blue door is not open yet
 
-        gates[0] = true;
+        session.OpenedGate(0);
         f.Seconds(0.1f);
         OnlyShown(f, null);
         f.Seconds(0.3f);
@@ -67,7 +67,7 @@ public class TutLevel1Tests
         Spotlit(f, f.Hud.padRight!);
         f.Move(1f);
 
-        gates[1] = true;
+        session.OpenedGate(1);
         f.Seconds(0.1f);
         OnlyShown(f, null);
         Assert.True(f.Tutorial.Finished);

@@ -26,7 +26,7 @@ public class TutLevel2Tests
 
         f.Seconds(1f);
         Assert.Equal(new[] { "TutLevel2: teach camera", "TutLevel2: walk to a door" }, f.Steps);
-        f.Panels.Level.Session.openedGates[door] = true;
+        f.Panels.Level.Session.OpenedGate(door);
         f.Frames(2);
         Assert.Equal(new[] { false, false, false, false, false }, ShownControls(f));
         f.Seconds(0.3f);

@@ -35,6 +35,13 @@ public sealed class LevelHud : Component
     public UILabel? txtLevelName;
     public UILabel? txtLiveCount;
     public UILabel? txtMagnetTime;
+
+    /// <summary>The coins this level has given so far (they are banked when the level is left).</summary>
+    public UILabel? txtCoins;
+
+    /// <summary>The card a win shows, and its count of the coins won.</summary>
+    public SceneObject? completeCard;
+    public UILabel? txtCoinsWon;
     public SceneObject? objMagnet;
     public readonly UIRect?[] imgKeys = new UIRect?[2];
 
@@ -58,6 +65,9 @@ public sealed class LevelHud : Component
     private bool _hiddenAfterWin;
     private bool _controlsShown = true;
     private bool _footerOn = true;
+    private bool _headerOn = true;
+    private bool _labelTucked;
+    private int _shownCoins = -1;
     private int _swapLook = -1;
 
     /// <summary>True once the display has gone away for the win.</summary>
@@ -117,8 +127,14 @@ public sealed class LevelHud : Component
             header?.SetActive(false);
             footer?.SetActive(false);
             panels?.CloseForLeaving();
+            if (session.LevelEnded && completeCard is not null)
+            {
+                txtCoinsWon?.SetText("+" + GameManager.Instance.Points.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                completeCard.SetActive(true);
+            }
             return;
         }
+        ShowCoins();
         FollowDevices();
         if (GUIManager.TryGetInstance() is { } gui)
         {
@@ -127,6 +143,7 @@ public sealed class LevelHud : Component
         }
         ShowHeld();
         ShowSwapState();
+        TuckLevelLabel();
         // The pause key works like the pause button, but not over the revive or offer panels.
         if (Runtime.Input.Pause.Down && !_hiddenAfterWin && !DirectPanelOpen()) panels?.BtnPause_Pressed();
     }
@@ -141,9 +158,11 @@ public sealed class LevelHud : Component
             if (btnPause.img is { } image) image.Alpha = a;
             if (btnPause.Transform.ChildCount > 0) btnPause.Transform.GetChild(0).SceneObject.SetActive(isOn);
         }
-        txtLevelName?.Transform.Parent?.SceneObject.SetActive(isOn);
+        _headerOn = isOn;
+        txtLevelName?.Transform.Parent?.SceneObject.SetActive(isOn && !_labelTucked);
         objMagnet?.SetActive(isOn);
         txtLiveCount?.Transform.Parent?.SceneObject.SetActive(isOn);
+        txtCoins?.Transform.Parent?.SceneObject.SetActive(isOn);
     }
 
     /// <summary>Fades the on-screen controls in or out; invisible, they still react.</summary>
@@ -151,6 +170,23 @@ public sealed class LevelHud : Component
     {
         _footerOn = isOn;
         ApplyControlsAlpha();
+    }
+
+    private void ShowCoins()
+    {
+        if (txtCoins is null || GameManager.TryGetInstance() is not { } game || game.Points == _shownCoins) return;
+        _shownCoins = game.Points;
+        txtCoins.SetNumber(game.Points, "0");
+    }
+
+    /// <summary>The pause panel's banner stands where the level label is: the label steps aside while it is open.</summary>
+    private void TuckLevelLabel()
+    {
+        if (txtLevelName?.Transform.Parent?.SceneObject is not { } pill) return;
+        var paused = panels?.pausePanel is { ActiveSelf: true };
+        if (paused == _labelTucked) return;
+        _labelTucked = paused;
+        pill.SetActive(!paused && _headerOn);
     }
 
     /// <summary>Keys or a gamepad without the pointer put the controls away; a click or touch brings them back.</summary>

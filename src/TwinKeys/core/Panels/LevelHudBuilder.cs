@@ -36,6 +36,7 @@ public static class LevelHudBuilder
         var footer = Stretched(root, "footer");
         hud.footer = footer.SceneObject;
         BuildFooter(hud, footer);
+        BuildCompleteCard(hud, root);
         return hud;
     }
 
@@ -78,6 +79,14 @@ public static class LevelHudBuilder
             hud.imgKeys[i] = key;
         }
 
+        var coins = Pinned(header, "coins", TopLeft, new Vector2(230f, 92f), new Vector2(170f, 24f));
+        var coinsImage = coins.SceneObject.AddComponent<UIImage>();
+        Dress(coinsImage, UIImageShape.RoundedRect, WindowTop, Palette.Night);
+        coinsImage.CornerRadius = 46f;
+        coinsImage.WithShadow(6f);
+        Icon(coinsImage, "coin", new Vector2(-66f, 0f), 64f, UIIconKind.Coin, Palette.Gold, GoldDeep);
+        hud.txtCoins = Text(coinsImage, "count", new Vector2(30f, -2f), new Vector2(150f, 80f), "0", 50f);
+
         var lives = Pinned(header, "lives", TopRight, new Vector2(220f, 92f), new Vector2(-34f, 24f));
         var livesImage = lives.SceneObject.AddComponent<UIImage>();
         Dress(livesImage, UIImageShape.RoundedRect, WindowTop, Palette.Night);
@@ -115,6 +124,20 @@ public static class LevelHudBuilder
         hud.buttonJump.Button = TwinKeys.Engine.Input.InputButton.Jump;
         hud.buttonSwap.Button = TwinKeys.Engine.Input.InputButton.Swap;
         hud.buttonCamera.Button = TwinKeys.Engine.Input.InputButton.Camera;
+    }
+
+    /// <summary>The short card a win shows before the next scene: the level done and the coins it won.</summary>
+    private static void BuildCompleteCard(LevelHud hud, UIRect root)
+    {
+        var layer = Stretched(root, "level complete");
+        var card = Window(layer, "card", new Vector2(0f, -40f), new Vector2(700f, 380f), "LEVEL COMPLETE", out _);
+        var face = card.Transform.GetChild(0).SceneObject.GetComponent<UIImage>()!;
+        Icon(face, "coin", new Vector2(-110f, 0f), 110f, UIIconKind.Coin, Palette.Gold, GoldDeep);
+        hud.txtCoinsWon = Text(face, "coins won", new Vector2(60f, -4f), new Vector2(300f, 110f), "+0", 84f, color: Palette.Gold);
+        var pop = layer.SceneObject.AddComponent<PanelPopIn>();
+        pop.window = card.Rect;
+        hud.completeCard = layer.SceneObject;
+        layer.SceneObject.SetActive(false);
     }
 
     private static TouchDirectionPad Pad(UIRect parent, string name, Vector2 offset, float value, UIIconKind icon)

@@ -83,21 +83,26 @@ public static class LevelPanelsBuilder
         panels.btnSettings = RoundButton(window, "settings", new Vector2(-386f, -392f), 96f, Palette.StoneLight, Palette.Stone, UIIconKind.Gear);
 
         const float rowWidth = 700f;
-        panels.togSound = ToggleRow(window, "sound", new Vector2(0f, -250f), rowWidth, UIIconKind.Sound, Palette.Water, "SOUND");
-        panels.togMusic = ToggleRow(window, "music", new Vector2(0f, -150f), rowWidth, UIIconKind.Music, Palette.Fire, "MUSIC");
-        panels.togVibration = ToggleRow(window, "vibration", new Vector2(0f, -50f), rowWidth, UIIconKind.Vibration, Palette.Gold, "VIBRATION");
-        panels.togHUDHeader = ToggleRow(window, "hud header", new Vector2(0f, 50f), rowWidth, UIIconKind.Header, Palette.StoneLight, "TOP BAR");
-        panels.togHUDFooter = ToggleRow(window, "hud footer", new Vector2(0f, 150f), rowWidth, UIIconKind.Footer, Palette.StoneLight, "CONTROLS");
+        // The switches stack in a column and the buttons stand in a row: the layout places them.
+        var switches = Line(window, "switches", new Vector2(0f, -50f), new Vector2(rowWidth, 488f), 12f, horizontal: false);
+        panels.togSound = ToggleRow(switches, "sound", Vector2.Zero, rowWidth, UIIconKind.Sound, Palette.Water, "SOUND");
+        panels.togMusic = ToggleRow(switches, "music", Vector2.Zero, rowWidth, UIIconKind.Music, Palette.Fire, "MUSIC");
+        panels.togVibration = ToggleRow(switches, "vibration", Vector2.Zero, rowWidth, UIIconKind.Vibration, Palette.Gold, "VIBRATION");
+        panels.togHUDHeader = ToggleRow(switches, "hud header", Vector2.Zero, rowWidth, UIIconKind.Header, Palette.StoneLight, "TOP BAR");
+        panels.togHUDFooter = ToggleRow(switches, "hud footer", Vector2.Zero, rowWidth, UIIconKind.Footer, Palette.StoneLight, "CONTROLS");
         // Every level starts with its display as built; the switches are bound here, with the scene.
         panels.togHUDHeader.SetIsOnWithoutNotify(true);
         panels.togHUDFooter.SetIsOnWithoutNotify(!ScreenSettings.Current.ControlsHidden);
         panels.togHUDHeader.onValueChanged.AddListener(panels.TogHUDHeader_Changed);
         panels.togHUDFooter.onValueChanged.AddListener(panels.TogHUDFooter_Changed);
 
-        panels.btnHome = TextButton(window, "home", new Vector2(-250f, 305f), new Vector2(150f, 124f), Palette.Water, Palette.WaterDeep, "", UIIconKind.Home);
-        panels.btnRestart = TextButton(window, "restart", new Vector2(-80f, 305f), new Vector2(150f, 124f), Palette.Gold, GoldDeep, "", UIIconKind.Restart);
-        panels.btnSkip = TextButton(window, "skip", new Vector2(172f, 305f), new Vector2(310f, 124f), Palette.Grass, GrassDeep, "SKIP", UIIconKind.Video);
+        var buttons = Line(window, "buttons", new Vector2(1f, 305f), new Vector2(652f, 124f), 21f, horizontal: true);
+        panels.btnHome = TextButton(buttons, "home", Vector2.Zero, new Vector2(150f, 124f), Palette.Water, Palette.WaterDeep, "", UIIconKind.Home);
+        panels.btnRestart = TextButton(buttons, "restart", Vector2.Zero, new Vector2(150f, 124f), Palette.Gold, GoldDeep, "", UIIconKind.Restart);
+        panels.btnSkip = TextButton(buttons, "skip", Vector2.Zero, new Vector2(310f, 124f), Palette.Grass, GrassDeep, "SKIP", UIIconKind.Video);
 
+        switches.GetComponent<UIRowLayout>()!.Arrange();
+        buttons.GetComponent<UIRowLayout>()!.Arrange();
         Pop(root, window.Rect, 1f);
         panels.pausePanel = root.SceneObject;
         // Esc already opens and closes the pause panel; the keys move between its controls.
@@ -207,5 +212,15 @@ public static class LevelPanelsBuilder
         screen.ScreenName = name;
         screen.DefaultFocus = first;
         if (back is not null) screen.OnBack = back.Click;
+    }
+
+    /// <summary>A row (or column) of controls centred at <paramref name="offset"/>: each keeps its size, the layout puts them side by side.</summary>
+    private static UIRect Line(Component parent, string name, Vector2 offset, Vector2 size, float spacing, bool horizontal)
+    {
+        var rect = Box(parent, name, offset, size);
+        var line = rect.SceneObject.AddComponent<UIRowLayout>();
+        line.Horizontal = horizontal;
+        line.Spacing = spacing;
+        return rect;
     }
 }

@@ -10,7 +10,7 @@ namespace TwinKeys.Core.Settings;
 /// The settings screen: music and effects levels, full screen, the on-screen controls, and a key for every
 /// action. Each change is stored and applied at once. Mouse: drag the sliders, click a line. Keyboard and
 /// pad: up and down pick a line, left and right change it, confirm works it, pause closes (or stops waiting
-/// for a key). A key line waits for the next key pressed; a key another action uses is refused and said so.
+/// for a key); the screen reads these keys itself, since left and right work its lines rather than move the focus. A key line waits for the next key pressed; a key another action uses is refused and said so.
 /// </summary>
 public sealed class SettingsScreen : Component
 {

@@ -2,6 +2,7 @@ using System.Numerics;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Rendering;
+using TwinKeys.Core.Panels;
 using TwinKeys.Engine.UI;
 using Utilities.Components;
 using static TwinKeys.Core.Panels.PanelStyle;
@@ -11,19 +12,22 @@ namespace TwinKeys.Core.Settings;
 /// <summary>Builds the settings screen, hidden, over the whole of <paramref name="parent"/>.</summary>
 public static class SettingsScreenBuilder
 {
-    private const float RowHeight = 54f;
-    private const float RowGap = 6f;
+    private const float RowHeight = 50f;
+    private const float RowGap = 5f;
     private const float RowWidth = 1000f;
 
     public static SettingsScreen Build(UIRect parent)
     {
         var root = Stretched(parent, "Settings");
-        // The veil takes every press that misses the window, so nothing under the screen reacts.
-        root.SceneObject.AddComponent<UIBlocker>().Color = Dim;
+        // The veil takes every press that misses the window, so nothing under the screen reacts (and, being no
+        // button, it never takes the keyboard's focus).
+        root.SceneObject.AddComponent<UIImage>().Color = Dim;
         var window = Window(root, "window", new Vector2(0f, 44f), new Vector2(1100f, 992f), "SETTINGS", out _);
         var screen = root.SceneObject.AddComponent<SettingsScreen>();
-        // On top of the pause panel it takes the keys itself.
-        root.SceneObject.AddComponent<UIScreen>().HandlesOwnKeys = true;
+        // On top of the pause panel or the menu it takes the keys itself: left and right work its lines.
+        var nav = root.SceneObject.AddComponent<UIScreen>();
+        nav.ScreenName = "Settings";
+        nav.HandlesOwnKeys = true;
 
         var y = -392f;
         Slider(screen, window, "Music", SettingsRowKind.MusicVolume, ref y);
@@ -31,11 +35,11 @@ public static class SettingsScreenBuilder
         Line(screen, window, "Full screen", SettingsRowKind.Fullscreen, default, ref y);
         Line(screen, window, "On-screen controls", SettingsRowKind.OnScreenControls, default, ref y);
         foreach (var action in Enum.GetValues<InputAction>()) Line(screen, window, KeyRebinding.Label(action), SettingsRowKind.Key, action, ref y);
-        screen.txtMessage = Text(window, "message", new Vector2(0f, y - 4f), new Vector2(1000f, 44f), "", 30f);
-        y += 40f;
-        var close = TextButton(window, "close", new Vector2(0f, y), new Vector2(300f, 60f), Palette.Grass, GrassDeep, "CLOSE");
+        // Above the ad banner's strip at the bottom of the screen.
+        screen.txtMessage = Text(window, "message", new Vector2(0f, y), new Vector2(1000f, 44f), "", 30f);
+        var close = RoundButton(window, "close", new Vector2(514f, -460f), 92f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
         var closeFace = close.GetComponent<UIImage>()!;
-        screen.rows.Add(new SettingsRow(SettingsRowKind.Close, closeFace, close.mLabelTMP!, close, null));
+        screen.rows.Add(new SettingsRow(SettingsRowKind.Close, closeFace, screen.txtMessage, close, null));
         root.SceneObject.SetActive(false);
         return screen;
     }
@@ -62,11 +66,15 @@ public static class SettingsScreenBuilder
         fill.Color = Palette.Water;
         fill.RaycastTarget = false;
         var value = Text(face, "value", new Vector2(440f, -2f), new Vector2(120f, 48f), "100%", 32f);
-        var slider = face.SceneObject.AddComponent<SettingsSlider>();
+        // On the track itself, so a press there reaches the slider and not the line's button.
+        var slider = track.SceneObject.AddComponent<SettingsSlider>();
         slider.track = track.Rect;
         slider.fill = fillRect;
         slider.txtValue = value;
-        screen.rows.Add(new SettingsRow(kind, face, value, null, slider));
+        // A button of no action of its own, so keyboard and pad can put the focus on the line.
+        var button = face.SceneObject.AddComponent<JustButton>();
+        button.mPlaySound = false;
+        screen.rows.Add(new SettingsRow(kind, face, value, button, slider));
         y += RowHeight + RowGap;
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using TwinKeys.Core.Session;
 using TwinKeys.Engine.Sequences;
 using TwinKeys.Engine.UI;
 using static TwinKeys.Core.Panels.PanelStyle;
@@ -30,7 +29,7 @@ public sealed class TutLevel1 : TutorialScript
 
     protected override IEnumerator Script()
     {
-        var gates = StickmanManager.Instance.openedGates;
+        var gates = gateOpen;
         _hideSwap ??= () => { ShowLock(false); Show(btnSwap, false); HideHand(); };
         _hideJump ??= () => { ShowLock(false); Show(btnJump, false); HideHand(); };
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using TwinKeys.Core.Pickups;
-using TwinKeys.Core.Session;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Sequences;
 using TwinKeys.Engine.UI;
@@ -52,7 +51,7 @@ public sealed class TutLevel2 : TutorialScript
 
     protected override IEnumerator Script()
     {
-        var gates = StickmanManager.Instance.openedGates;
+        var gates = gateOpen;
         _afterCamera ??= () =>
         {
             ShowLock(false);

@@ -2,11 +2,13 @@ using System.Collections;
 using System.Numerics;
 using TwinKeys.Core;
 using TwinKeys.Core.Panels;
+using TwinKeys.Core.Session;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Engine.Sequences;
 using TwinKeys.Engine.UI;
+using TwinKeys.Kit.Events;
 using TwinKeys.Kit.GUI;
 using TwinKeys.Kit.Managers;
 using Utilities.Components;
@@ -21,7 +23,7 @@ namespace TwinKeys.Level.Tutorials;
 /// (and pause, so the pause panel opens over the lock; while paused everything gets through). The script starts
 /// at the first frame; each step it reaches is written to the run's <see cref="TutorialLog"/>.
 /// </summary>
-public abstract class TutorialScript : Component
+public abstract class TutorialScript : Component, IEventListener<SessionEvent>
 {
     /// <summary>Canvas units the hand's fingertip stays above the control it points at.</summary>
     public const float HandLift = 10f;
@@ -42,6 +44,9 @@ public abstract class TutorialScript : Component
     public UILabel? txtKey;
 
     protected bool isPressed;
+
+    /// <summary>Which doors stand open, by character order, as the level session announces them.</summary>
+    protected readonly bool[] gateOpen = new bool[2];
 
     private TouchControl? _pointedAt;
     private TouchControl? _listening;
@@ -68,7 +73,20 @@ public abstract class TutorialScript : Component
         StartSequence(Run());
     }
 
-    protected override void OnDisable() => Release();
+    protected override void OnEnable() => EventBus.Register<SessionEvent>(this);
+
+    protected override void OnDisable()
+    {
+        EventBus.Unregister<SessionEvent>(this);
+        Release();
+    }
+
+    public void OnEvent(SessionEvent e)
+    {
+        if ((uint)e.Order >= (uint)gateOpen.Length) return;
+        if (e.Type == SessionEventType.GateOpened) gateOpen[e.Order] = true;
+        else if (e.Type == SessionEventType.GateClosed) gateOpen[e.Order] = false;
+    }
 
     protected override void OnDestroyed() => Release();
 
