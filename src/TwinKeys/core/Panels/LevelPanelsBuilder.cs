@@ -58,6 +58,7 @@ public static class LevelPanelsBuilder
         session.objMagnet = hud.objMagnet is { } magnetObject ? new HudObject(magnetObject) : null;
         Characters.ControlledFigureMarker.Create(scene, session);
         AddScreenFader(scene);
+        ui.AddComponent(new LevelFraming { hud = hud });
         return panels;
     }
 
