@@ -17,6 +17,11 @@ if (args is ["level"])
     Console.WriteLine($"first level load in a fresh process: median {first:0.0} ms over 5 processes");
     return;
 }
+if (args is ["mechanisms"])
+{
+    foreach (var (level, frames) in MechanismLevelBenchmark.Measure()) Console.WriteLine($"level {level} frame: {frames}");
+    return;
+}
 if (args is ["first-load"])
 {
     Console.WriteLine(FirstLoad.Run().ToString("0.000", System.Globalization.CultureInfo.InvariantCulture));

@@ -42,6 +42,14 @@ public static class LevelValidation
             if (!keys.Exists(k => k.OderPlayerType == door.OderPlayerType))
                 throw new MapLoadException(file, $"exit door '{door.Name}': no key of order {door.OderPlayerType} opens it");
         }
+        // A tutorial waits on a designer reference; one left out would stall it in play, so it fails here.
+        var plateHints = new List<TwinKeys.Level.Tutorials.TutLevel4>();
+        root.GetComponentsInChildren(plateHints, includeInactive: true);
+        foreach (var hint in plateHints)
+        {
+            if (hint.doubleSwitch is null)
+                throw new MapLoadException(file, $"tutorial '{hint.Name}': property 'doubleSwitch' names no pressure plates (TutLevel4 waits for their first press)");
+        }
         var cages = new List<StickmanCageFinishLevel>();
         root.GetComponentsInChildren(cages, includeInactive: true);
         foreach (var cage in cages)

@@ -71,8 +71,9 @@ public static class MainMenuRules
     /// The level scene to start for stored level number <paramref name="level"/>, given the level numbers the
     /// game has (ascending). Past the last level, one of the last <see cref="ReplayWindow"/> levels is drawn
     /// (<paramref name="draw"/>(min, max), max exclusive) and <paramref name="pastTheEnd"/> is set; a stored
-    /// number the game lacks below its last level starts the highest level below it. Null when the game has
-    /// no level at all.
+    /// number the game lacks below its last level (a gap in the numbering) starts the next level after it, so
+    /// the levels past the gap are reached and the one before it is not played again and again. Null when the
+    /// game has no level at all.
     /// </summary>
     public static string? LevelToStart(int level, IReadOnlyList<int> levels, Func<int, int, int> draw, out bool pastTheEnd)
     {
@@ -86,12 +87,11 @@ public static class MainMenuRules
             var index = Math.Clamp(draw(from, levels.Count), from, levels.Count - 1);
             return SceneName(levels[index]);
         }
-        var chosen = levels[0];
         for (var i = 0; i < levels.Count; i++)
         {
-            if (levels[i] <= level) chosen = levels[i];
+            if (levels[i] >= level) return SceneName(levels[i]);
         }
-        return SceneName(chosen);
+        return SceneName(last);
     }
 
     public static string SceneName(int level) => "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);

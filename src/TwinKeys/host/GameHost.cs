@@ -170,7 +170,7 @@ public sealed class GameHost
     }
 
     /// <summary>How long a game waits for another one to let go of the data folder before it runs
-    /// without saving: a headless run (a script) waits its turn, a player's window opens at once.</summary>
+    /// without saving: a headless run (a script) waits its turn, a player's window only a moment.</summary>
     public static TimeSpan FolderLockWait(bool headless) => headless ? TimeSpan.FromMinutes(10) : TimeSpan.FromSeconds(3);
 
     /// <summary>False when the data folder cannot be used or another game holds it: the run then reads
@@ -227,7 +227,8 @@ public sealed class GameHost
         return false;
     }
 
-    internal void AddDeviceInput(IInputSource device) => _sources.Add(device);
+    /// <summary>Adds a source that fills every frame's input beside the replay and the window's devices.</summary>
+    public void AddDeviceInput(IInputSource device) => _sources.Add(device);
 
     private void RunHeadless()
     {

@@ -36,4 +36,28 @@ public sealed class LevelCheckTests : GameRunTestBase
         if (problem is null) Assert.Empty(problems);
         else Assert.Contains(problems, p => p.StartsWith(problem, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_plan_records_a_replay_that_wins_its_level_and_checks_where_the_figures_went()
+    {
+        var output = Temp.File("level-03.tas");
+        Assert.Equal(0, PlanRecorder.Record(Generator.FindRepoRoot(), 3, output));
+        var replay = TwinKeys.Engine.Input.ReplayFile.Load(output);
+        Assert.Equal(2, replay.Checkpoints.Count);
+        Assert.All(replay.Checkpoints, c => Assert.Equal(2, c.Targets.Count));
+    }
+
+    [Theory]
+    [InlineData("walk", "'walk' is not a step")]
+    [InlineData("walk far", "expected a number")]
+    [InlineData("jump U", "jump steers L, R or -")]
+    [InlineData("fly 3", "is not a step")]
+    [InlineData("until water z > 3", "is not a step")]
+    public void A_plan_step_that_cannot_be_read_names_its_line(string step, string fragment)
+    {
+        var path = Temp.Write("bad.plan", "# a plan\nwait 10\n" + step + "\n");
+        var e = Assert.ThrowsAny<Exception>(() => ReplayPlan.Parse(path));
+        Assert.Contains("bad.plan:3:", e.Message);
+        Assert.Contains(fragment, e.Message);
+    }
 }

@@ -90,7 +90,9 @@ public sealed class MainMenuRulesTests : IDisposable
     [InlineData(3, new[] { 1, 2, 3, 4, 5 }, "Level 3", false)]
     [InlineData(1, new[] { 1, 2, 3, 4, 5 }, "Level 1", false)]
     [InlineData(6, new[] { 1, 2, 3, 4, 5 }, "Level 5", true)]
-    [InlineData(4, new[] { 1, 2, 3, 5 }, "Level 3", false)]
+    [InlineData(4, new[] { 1, 2, 3, 5 }, "Level 5", false)]
+    [InlineData(9, new[] { 1, 8, 10, 11 }, "Level 10", false)]
+    [InlineData(0, new[] { 2, 3 }, "Level 2", false)]
     [InlineData(2, new int[0], null, false)]
     public void Start_loads_the_stored_level_or_one_of_the_last_ones_past_the_end(int stored, int[] levels, string? expected, bool pastTheEnd)
     {

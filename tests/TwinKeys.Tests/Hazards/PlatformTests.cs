@@ -39,8 +39,9 @@ public sealed class PlatformTests : IDisposable
         Assert.False(platform.IsGone);
         Assert.True(platform.SceneObject.ActiveSelf);
         Assert.False(platform.shaking);
+        Assert.True(platform.Transform.GetChild(0).LocalScale.X < 1f, "the pieces grow back");
         _w.Seconds(1.1f);
-        Assert.Equal(Vector2.One, platform.Transform.LocalScale);
+        Assert.Equal(Vector2.One, platform.Transform.GetChild(0).LocalScale);
     }
 
     [Fact]

@@ -153,14 +153,14 @@ public sealed class TrapTests : IDisposable
         _w.Seconds(0.55f);
         Assert.All(trap.arrows, a =>
         {
-            Assert.True(a.ActiveSelf);
+            Assert.True(a.ActiveSelf && !a.GetComponent<Arrow>()!.SwitchedOff);
             Assert.Equal(0.2f > a.Transform.LocalPosition.X ? a.Transform.LocalPosition.X : 0f, a.Transform.LocalPosition.X, 3);
-            Assert.True(a.Transform.LocalScale.X < ArrowTrap.ArrowScale);
+            Assert.True(a.FindChild("look")!.Transform.LossyScale.X < ArrowTrap.ArrowScale);
             Assert.Equal(Vector2.Zero, a.GetComponent<Rigidbody>()!.Velocity);
             Assert.False(a.GetComponentInChildren<TwinKeys.Engine.Rendering.TrailRenderer>()!.Emitting);
         });
         _w.Seconds(0.6f);
-        Assert.All(trap.arrows, a => Assert.Equal(ArrowTrap.ArrowScale, a.Transform.LocalScale.X, 3));
+        Assert.All(trap.arrows, a => Assert.Equal(ArrowTrap.ArrowScale, a.FindChild("look")!.Transform.LossyScale.X, 3));
         Assert.Equal(1, trap.Shots);
     }
 

@@ -9,14 +9,13 @@ using TwinKeys.Tests.Host;
 namespace TwinKeys.Tests.Levels;
 
 /// <summary>
-/// Level 5 holds both figures, every kind of level object and the heads-up display; played from its
-/// own replay, its frames must not allocate once the level is under way.
+/// Level 5 holds both figures, every kind of level object and the heads-up display, and levels 7, 11 and
+/// 14 the switches, lifts, beams, mirrors, fans and launchers; played from their own replays, their frames
+/// must not allocate once the level is under way.
 /// </summary>
 public sealed class LevelAllocationTests : IDisposable
 {
-    private const string Scene = "Level 5";
     private const int SettleFrames = 120;
-    private const int MeasuredFrames = 600;
 
     public LevelAllocationTests()
     {
@@ -26,19 +25,25 @@ public sealed class LevelAllocationTests : IDisposable
 
     public void Dispose() => Config.ResetForRun();
 
-    [Fact]
-    public void Level_5_frames_allocate_nothing_while_its_replay_plays()
+    [Theory]
+    // level, frames measured after the first two seconds (level 14 up to the pool freezing: the ice joins the physics world then)
+    [InlineData(5, 600)]
+    [InlineData(7, 1400)]
+    [InlineData(11, 540)]
+    [InlineData(14, 480)]
+    public void Level_frames_allocate_nothing_while_its_replay_plays(int level, int measuredFrames)
     {
+        var scene = "Level " + level;
         // A whole play-through first, so that first-use work (code, type set-up) is behind us.
-        var warm = Start();
-        for (var i = 0; i < 1200 && warm.Scenes.ActiveSceneName == Scene; i++) warm.RunFrame();
-        Assert.NotEqual(Scene, warm.Scenes.ActiveSceneName);
+        var warm = Start(level);
+        for (var i = 0; i < 3000 && warm.Scenes.ActiveSceneName == scene; i++) warm.RunFrame();
+        Assert.NotEqual(scene, warm.Scenes.ActiveSceneName);
         Config.ResetForRun();
         Config.Store = SettingsStore.InMemory();
 
-        var runtime = Start();
+        var runtime = Start(level);
         for (var i = 0; i < SettleFrames; i++) runtime.RunFrame();
-        var bytes = new long[MeasuredFrames];
+        var bytes = new long[measuredFrames];
         for (var i = 0; i < bytes.Length; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -46,23 +51,23 @@ public sealed class LevelAllocationTests : IDisposable
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        Assert.Equal(Scene, runtime.Scenes.ActiveSceneName);
+        Assert.Equal(scene, runtime.Scenes.ActiveSceneName);
         var report = new StringBuilder();
         for (var i = 0; i < bytes.Length; i++)
         {
             if (bytes[i] != 0) report.Append($" frame {SettleFrames + i}: {bytes[i]} B;");
         }
-        Assert.True(report.Length == 0, "frames that allocated:" + report);
+        Assert.True(report.Length == 0, $"level {level}: frames that allocated:" + report);
     }
 
-    private static GameRuntime Start()
+    private static GameRuntime Start(int level)
     {
         var runtime = new GameRuntime(seed: 1);
         runtime.MakeCurrent();
         SceneCatalog.Register(runtime.Scenes, GamePrefabs.Create());
-        var replay = new ReplayInputSource(ReplayFile.Load(ContentPaths.Resolve("replays/level-05.tas")));
+        var replay = new ReplayInputSource(ReplayFile.Load(ContentPaths.Resolve($"replays/level-{level:00}.tas")));
         runtime.ReadInput = () => runtime.Input.Update(replay);
-        runtime.Scenes.LoadNow(Scene);
+        runtime.Scenes.LoadNow("Level " + level);
         return runtime;
     }
 }

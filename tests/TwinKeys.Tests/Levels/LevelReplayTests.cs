@@ -16,7 +16,17 @@ namespace TwinKeys.Tests.Levels;
 public sealed class LevelReplayTests : GameRunTestBase
 {
 
-    public static TheoryData<int> Levels() => new() { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12 };
+    /// <summary>Every level that ships a map and a replay (a level is added by adding both).</summary>
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        foreach (var path in Directory.GetFiles(ContentPaths.Resolve("replays"), "level-??.tas").Order(StringComparer.Ordinal))
+        {
+            var level = int.Parse(Path.GetFileNameWithoutExtension(path).AsSpan(6), System.Globalization.CultureInfo.InvariantCulture);
+            if (File.Exists(ContentPaths.Resolve($"levels/level-{level:00}.tmj"))) data.Add(level);
+        }
+        return data;
+    }
 
     private (JsonElement Report, string DataDir) Play(int level, string name, string? replayPath = null)
     {

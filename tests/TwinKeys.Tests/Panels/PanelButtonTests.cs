@@ -77,6 +77,38 @@ public sealed class PanelButtonTests
         Assert.Equal("Level 8", Config.currentScene);
     }
 
+    [Theory]
+    [InlineData("skip")]
+    [InlineData("revive")]
+    public void A_video_that_ends_after_the_player_went_home_changes_nothing(string video)
+    {
+        using var f = new PanelsFixture(level: 7, lives: 0);
+        if (video == "skip")
+        {
+            f.Click(f.Panels.btnPause!);
+            f.Level.Frames(20);
+            f.Click(f.Panels.btnSkip!);
+        }
+        else
+        {
+            f.Level.Levels.KillPlayer(f.Level.Water, f.Level.Marker("respawn", System.Numerics.Vector2.Zero), TwinKeys.Kit.Characters.FacingDirection.Right);
+            f.Level.Seconds(2.2f);
+            Assert.True(f.Level.Session.isWaitToRevive);
+            f.Panels.BtnRevive_Pressed();
+        }
+        Assert.Contains("ShowRewarded", f.Ads.Calls);
+        f.Level.Session.BtnHome_Pressed();
+        f.Level.Seconds(1f);
+        Assert.Equal("Main", f.Level.Runtime.Scenes.ActiveSceneName);
+        var stored = (Config.currentScene, Config.currentLives, Config.currentCoins, Config.isLose);
+
+        AdsManager.Instance!.RewardAd_CallBack(AdsManager.ADS_CALLBACK_STATE.SUCCESS);
+        f.Level.Frames(3);
+        Assert.Equal(stored, (Config.currentScene, Config.currentLives, Config.currentCoins, Config.isLose));
+        Assert.Equal("Level 7", Config.currentScene);
+        Assert.Equal("Main", f.Level.Runtime.Scenes.ActiveSceneName);
+    }
+
     [Fact]
     public void Panel_buttons_play_the_button_sound()
     {

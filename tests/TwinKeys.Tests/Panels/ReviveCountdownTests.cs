@@ -36,6 +36,13 @@ public sealed class ReviveCountdownTests
         Assert.Equal(-LevelPanels.ReviveButtonEndY, p.btnRevive!.GetComponent<UIRect>()!.AnchoredPosition.Y, 3);
         Assert.Equal(-LevelPanels.CountdownEndY, p.imgCountDownRevive.Rect.ParentRectTransform!.AnchoredPosition.Y, 3);
         Assert.True(p.revivePanel!.ActiveSelf);
+
+        // Risen, the ring stands clear of the title ribbon above it and of the revive button below it.
+        var ring = p.imgCountDownRevive.Rect.CanvasRect;
+        var ribbon = p.revivePanel.FindChild("window/ribbon")!.GetComponent<UIRect>()!.CanvasRect;
+        var revive = p.btnRevive.GetComponent<UIRect>()!.CanvasRect;
+        Assert.False(ring.Overlaps(ribbon), $"ring {ring} under the ribbon {ribbon}");
+        Assert.False(ring.Overlaps(revive), $"ring {ring} over the revive button {revive}");
     }
 
     [Fact]

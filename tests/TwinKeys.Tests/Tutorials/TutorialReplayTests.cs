@@ -17,8 +17,16 @@ public sealed class TutorialReplayTests : GameRunTestBase
 
     private static readonly string[] Level2 = ["TutLevel2: teach camera", "TutLevel2: walk to a door", "TutLevel2: teach swap", "TutLevel2: done"];
 
+    private static readonly string[] Level4 = ["TutLevel4: wait for the plates", "TutLevel4: teach swap", "TutLevel4: done"];
+
+    private static readonly string[] Level8 = ["TutLevel8: wait for the platform", "TutLevel8: teach swap", "TutLevel8: done"];
+
     public static TheoryData<int, string> Replays() => new()
     {
+        { 4, "level-04.tas" },
+        { 4, "level-04-touch.tas" },
+        { 8, "level-08.tas" },
+        { 8, "level-08-touch.tas" },
         { 1, "level-01.tas" },
         { 1, "level-01-touch.tas" },
         { 2, "level-02.tas" },
@@ -38,7 +46,7 @@ public sealed class TutorialReplayTests : GameRunTestBase
         Assert.True(root.GetProperty("won").GetBoolean(), $"{file} did not win: {errors}");
         Assert.Equal(0, root.GetProperty("deaths").GetInt32());
         var steps = root.GetProperty(LevelReportFields.TutorialField).EnumerateArray().Select(e => e.GetString()).ToArray();
-        var expected = level == 1 ? Level1 : Level2;
+        var expected = level switch { 1 => Level1, 2 => Level2, 4 => Level4, _ => Level8 };
         Assert.Equal(expected, steps.Take(expected.Length));
     }
 }

@@ -74,7 +74,13 @@ public sealed class LevelHud : Component
     public bool HiddenAfterWin => _hiddenAfterWin;
 
     /// <summary>Whether the on-screen controls are out (they hide while only keys or a gamepad are used).</summary>
-    public bool ControlsShown => _controlsShown;
+    public bool ControlsShown => _controlsShown && _footerOn;
+
+    /// <summary>The lowest canvas y the top bar's pills reach (canvas units, y down).</summary>
+    public float HeaderBottom => LevelHudBuilder.HeaderBottom;
+
+    /// <summary>The highest canvas y the on-screen controls reach (canvas units, y down).</summary>
+    public float ControlsTop => LevelHudBuilder.ControlsTop;
 
     protected override void OnStart()
     {

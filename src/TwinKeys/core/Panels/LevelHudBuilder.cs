@@ -18,6 +18,12 @@ public static class LevelHudBuilder
     /// <summary>The ad banner's strip on the canvas (canvas units, y down); nothing of the display covers it.</summary>
     public static readonly TwinKeys.Engine.Rendering.Rect BannerStrip = new((Canvas.ReferenceWidth - 728f) * 0.5f, 980f, 728f, 90f);
 
+    /// <summary>How far down the top bar reaches: the pause button, 26 below the top and 112 tall.</summary>
+    public const float HeaderBottom = 26f + 112f;
+
+    /// <summary>How far up the on-screen controls reach: the jump button, 24 above the bottom and 150 tall.</summary>
+    public const float ControlsTop = Canvas.ReferenceHeight - 24f - 150f;
+
     /// <summary>Centre of the key slots from the top centre of the screen, canvas units (y down).</summary>
     public static readonly Vector2[] KeySlots = { new(-250f, 70f), new(250f, 70f) };
 

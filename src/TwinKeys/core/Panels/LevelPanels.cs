@@ -172,7 +172,8 @@ public sealed class LevelPanels : Component, IStickmanPanels
     /// <summary>The revive video's outcome: on success the panel closes, the game resumes and the character comes back.</summary>
     public void ReviveAfterWatchAds(ADS_CALLBACK_STATE state)
     {
-        if (state != ADS_CALLBACK_STATE.SUCCESS) return;
+        // A video that ends after its level is gone or being left belongs to nothing on screen.
+        if (state != ADS_CALLBACK_STATE.SUCCESS || IsDestroyed || Session.IsLeaving) return;
         StopCountdown();
         revivePanel?.SetActive(false);
         Session.ReviveAfterWatchAds(state);

@@ -18,6 +18,9 @@ public static class LevelPanelsBuilder
     /// <summary>Draw order of the level's canvas (the ad stand-ins draw above it).</summary>
     public const int CanvasOrder = 10;
 
+    /// <summary>Diameter of the revive countdown ring, in the revive window's units.</summary>
+    public const float RingSize = 150f;
+
     /// <summary>The revive window is laid out in the artwork's units and drawn this much larger.</summary>
     public const float ReviveScale = 1.3f;
 
@@ -58,6 +61,7 @@ public static class LevelPanelsBuilder
         session.objMagnet = hud.objMagnet is { } magnetObject ? new HudObject(magnetObject) : null;
         Characters.ControlledFigureMarker.Create(scene, session);
         AddScreenFader(scene);
+        ui.AddComponent(new LevelFraming { hud = hud });
         return panels;
     }
 
@@ -119,13 +123,15 @@ public static class LevelPanelsBuilder
         var content = Box(window, "content", new Vector2(0f, 60f), Vector2.Zero);
         panels.btnCloseRevive = RoundButton(window, "close", new Vector2(280f, -262f), 80f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
 
+        // The ring sits low in its holder, so that when the countdown ends and the holder rises the ring stays
+        // clear of the title ribbon.
         var countdown = Box(content, "countdown", new Vector2(8f, -90f), Vector2.Zero);
-        var back = Shape(countdown, "ring back", new Vector2(-8f, -75f), new Vector2(176f, 176f), UIImageShape.Circle, Palette.Night, outline: 3f);
+        var back = Shape(countdown, "ring back", new Vector2(-8f, -69f), new Vector2(RingSize, RingSize), UIImageShape.Circle, Palette.Night, outline: 3f);
         back.WithShadow(6f);
-        var ring = Shape(countdown, "ring", new Vector2(-8f, -75f), new Vector2(176f, 176f), UIImageShape.Circle, Palette.Gold, GoldDeep, outline: 0f);
+        var ring = Shape(countdown, "ring", new Vector2(-8f, -69f), new Vector2(RingSize, RingSize), UIImageShape.Circle, Palette.Gold, GoldDeep, outline: 0f);
         ring.FillMethod = UIFillMethod.Radial360;
         panels.imgCountDownRevive = ring;
-        var face = Shape(ring, "face", Vector2.Zero, new Vector2(132f, 132f), UIImageShape.Circle, WindowTop, Palette.Night, outline: 3f);
+        var face = Shape(ring, "face", Vector2.Zero, new Vector2(RingSize - 42f, RingSize - 42f), UIImageShape.Circle, WindowTop, Palette.Night, outline: 3f);
         panels.txtCountDownRevive = Text(face, "number", new Vector2(0f, -3f), new Vector2(120f, 110f), "5", 86f);
 
         panels.txtReviveLabel = Text(content, "label", new Vector2(0f, -32f), new Vector2(540f, 60f), "Watch a video to go on!", 34f, color: TextSoft);

@@ -31,6 +31,9 @@ public class StickmanWater : KillZone
 
     public string? freezeSFX = "shatter";
 
+    private Renderer? _ice;
+    private Action<float>? _setIceAlpha;
+
     /// <summary>How far below the pool's top a figure's feet may be and still count as standing on the ice.</summary>
     public const float IceFooting = 0.15f;
 
@@ -68,7 +71,13 @@ public class StickmanWater : KillZone
         if (frozenSurface?.GetComponentInChildren<Renderer>(includeInactive: true) is { } ice)
         {
             ice.Alpha = 0f;
-            Runtime.Tweens.To(0f, 1f, FreezeFadeSeconds, a => ice.Alpha = a).SetOwner(this);
+            _ice = ice;
+            // One setter for the pool's life: freezing allocates nothing.
+            _setIceAlpha ??= a =>
+            {
+                if (_ice is not null) _ice.Alpha = a;
+            };
+            Runtime.Tweens.To(0f, 1f, FreezeFadeSeconds, _setIceAlpha).SetOwner(this);
         }
         for (var i = 0; i < Transform.ChildCount; i++)
         {

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using TwinKeys.Core.Session;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Rendering;
-using TwinKeys.Engine.Sequences;
 using TwinKeys.Kit.Audio;
 using TwinKeys.Kit.Events;
 using TwinKeys.Kit.Platforms;
@@ -26,7 +24,8 @@ public class DrivenPlatform : MovingPlatform
     /// <summary>Played where the platform stops at the end of its path.</summary>
     public string? endSFX = "platform-stop";
 
-    private SequenceHandle _wait;
+    // Seconds left before the first forward move may start; below 0 when not waiting.
+    private float _wait = -1f;
 
     public DrivenPlatform()
     {
@@ -36,12 +35,12 @@ public class DrivenPlatform : MovingPlatform
     public override void MoveTowardsEnd()
     {
         base.MoveTowardsEnd();
-        StopSequence(_wait);
+        _wait = -1f;
         var wait = didFocus ? 0f : delay;
         if (wait > 0f)
         {
             CanMove = false;
-            _wait = StartSequence(AllowMoveAfter(wait));
+            _wait = wait;
         }
         if (!didFocus && IsFarFromCamera() && StickmanLevelManager.TryGet() is { } manager)
         {
@@ -53,8 +52,26 @@ public class DrivenPlatform : MovingPlatform
 
     public override void MoveTowardsStart()
     {
-        StopSequence(_wait);
+        _wait = -1f;
         base.MoveTowardsStart();
+    }
+
+    /// <summary>Whether the first forward move is still waiting out its delay.</summary>
+    public bool IsWaiting => _wait >= 0f;
+
+    protected override void OnPhysicsStep()
+    {
+        // The delay runs on game time, like a timed wait, and ends on the step it runs out.
+        if (_wait >= 0f)
+        {
+            _wait -= GameTime.PhysicsStep;
+            if (_wait <= 0f)
+            {
+                _wait = -1f;
+                CanMove = true;
+            }
+        }
+        base.OnPhysicsStep();
     }
 
     protected override void OnEndReached()
@@ -63,12 +80,6 @@ public class DrivenPlatform : MovingPlatform
         KitEvent.Trigger(StickmanEventTypes.SwitchPressed);
         MechanismEvent.Trigger(MechanismEventKind.PlatformReachedEnd, SceneObject);
         SoundManager.Current.PlaySound(endSFX, Transform.Position);
-    }
-
-    private IEnumerator AllowMoveAfter(float seconds)
-    {
-        yield return Wait.ForSeconds(seconds);
-        CanMove = true;
     }
 
     /// <summary>Off screen: farther from the main camera, in the plane, than its orthographic size.</summary>

@@ -29,8 +29,13 @@ public class ItemFan : Component
     /// <summary>Whether the stream blows.</summary>
     public bool IsOn => collider2D is { Enabled: true };
 
+    // The log lines are made once: switching a fan allocates nothing.
+    private string _logOn = "", _logOff = "";
+
     protected override void OnStart()
     {
+        _logOn = $"fan '{Name}' switched True";
+        _logOff = $"fan '{Name}' switched False";
         Apply(defaultOn);
         Log.Debug($"fan '{Name}' defaultOn {defaultOn}");
     }
@@ -38,7 +43,7 @@ public class ItemFan : Component
     /// <summary>Switches the fan on or off, unless it is running and may not be turned off.</summary>
     public void ToggleFanSwitch(bool status)
     {
-        Log.Debug($"fan '{Name}' switched {status}");
+        Log.Debug(status ? _logOn : _logOff);
         if (collider2D is { Enabled: true } && !canTurnOff) return;
         var was = IsOn;
         Apply(status);

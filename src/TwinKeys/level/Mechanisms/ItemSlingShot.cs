@@ -32,18 +32,45 @@ public class ItemSlingShot : Jumper
 
     private LineRenderer? lineRenderer;
 
+    // Drawings of the wobble still to come (0 at rest) and seconds to the next one.
+    private int _drawingsLeft;
+    private float _untilNext;
+
     protected override void OnStart() => lineRenderer = GetComponentInChildren<LineRenderer>();
 
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
         if (other.SceneObject.CompareTag(MechanismTags.Player) || KitCharacterLookup.Of(other)?.SceneObject.CompareTag(MechanismTags.Player) == true)
-            StartSequence(Bounce());
+            StartWobble();
+    }
+
+    /// <summary>Starts the wobble over from its first drawing; it plays in the frame steps, allocating nothing.</summary>
+    public void StartWobble()
+    {
+        _drawingsLeft = Wobble.Length * 2;
+        _untilNext = 0f;
+    }
+
+    /// <summary>Whether the band is wobbling.</summary>
+    public bool IsWobbling => _drawingsLeft > 0;
+
+    protected override void OnUpdate()
+    {
+        if (_drawingsLeft <= 0) return;
+        _untilNext -= Time.DeltaTime;
+        while (_drawingsLeft > 0 && _untilNext <= 0f)
+        {
+            var pair = Wobble[(Wobble.Length * 2 - _drawingsLeft) % Wobble.Length];
+            Draw(pair.X, pair.Y);
+            _drawingsLeft--;
+            _untilNext += FrameSeconds;
+        }
     }
 
     protected override void OnLaunched(Kit.Characters.Character character) => SoundManager.Current.PlaySound(launchSFX, Transform.Position);
 
-    /// <summary>The band's wobble: 16 drawings 0.02 s apart, ending straight.</summary>
+    /// <summary>The band's wobble as a timed sequence: 16 drawings 0.02 s apart, ending straight.</summary>
     public IEnumerator Bounce()
     {
         for (var round = 0; round < 2; round++)

@@ -101,7 +101,7 @@ public static partial class MechanismPrefabs
         var parent = obj.Transform.Parent?.SceneObject ?? obj;
         var socket = MechanismLook.Child(parent, obj.Name + " socket", new Vector2(up.X, up.Y - 0.12f), 0.5f);
         MechanismLook.Shape(socket, "socket", ShapeKind.RoundedRectangle, new Vector2(1.2f, 0.2f), Palette.StoneDark);
-        var cap = MechanismLook.Shape(obj, "cap", ShapeKind.RoundedRectangle, new Vector2(0.8f, 0.22f), Palette.Fire, order: -1);
+        var cap = MechanismLook.Shape(obj, "cap", ShapeKind.RoundedRectangle, new Vector2(0.8f, 0.22f), Palette.Fire, order: 1);
         cap.Gradient = GradientDirection.Vertical;
         cap.GradientColor = Palette.Fire.Lighten(0.3f);
         obj.AddComponent(new ButtonSwitch { upLocal = up, downLocal = up - new Vector3(0f, 0.14f, 0f) });

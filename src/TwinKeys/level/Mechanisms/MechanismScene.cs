@@ -1,5 +1,6 @@
 using TwinKeys.Engine;
 using TwinKeys.Engine.Maps;
+using TwinKeys.Kit.Events;
 using TwinKeys.Kit.Platforms;
 
 namespace TwinKeys.Level.Mechanisms;
@@ -17,6 +18,9 @@ public static class MechanismScene
         ArgumentNullException.ThrowIfNull(built);
         var file = built.Map.File;
         var root = built.Root;
+        // The bus makes an event kind's channel on first use: make it while the level loads, not when the
+        // first platform arrives mid-play.
+        _ = EventBus.ListenerCount<MechanismEvent>();
 
         var platforms = new List<MovingPlatform>();
         root.GetComponentsInChildren(platforms, includeInactive: true);

@@ -149,10 +149,12 @@ public sealed class BrokenPlatform : Component, ILevelObjectCheck
         SoundManager.Current.PlaySound(platformAppearSound, Transform.Position, SoundDistance);
         if (respawnEffect is not null) respawnEffect.RateOverTime = EffectRate;
         SceneObject.SetActive(true);
-        Runtime.Tweens.Kill(Transform, complete: false);
-        // From next to nothing rather than nothing: a collider of no size is refused by the physics.
-        Transform.LocalScale = new Vector2(0.01f);
-        Transform.TweenScale(1f, GrowSeconds).OnComplete(_grown);
+        // The pieces grow, not the platform: its colliders come back whole (the space is clear) and are not
+        // rebuilt every step of the growth.
+        var grows = _sprite ?? Transform;
+        Runtime.Tweens.Kill(grows, complete: false);
+        grows.LocalScale = new Vector2(0.01f);
+        grows.TweenScale(1f, GrowSeconds).OnComplete(_grown);
         shaking = false;
     }
 
@@ -166,7 +168,8 @@ public sealed class BrokenPlatform : Component, ILevelObjectCheck
     {
         if (_solid is null) return false;
         var scale = Transform.LossyScale;
-        var size = _solid.Size * new Vector2(MathF.Abs(scale.X == 0f ? 1f : scale.X), MathF.Abs(scale.Y == 0f ? 1f : scale.Y));
+        var size = _solid.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        if (!(size.X > 0f && size.Y > 0f)) return false;
         var center = Transform.TransformPoint(_solid.Offset);
         var count = Runtime.Physics.OverlapBox(center, size, Transform.Rotation, blockingLayers, _blockers);
         var blocked = false;

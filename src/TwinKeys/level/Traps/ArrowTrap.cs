@@ -25,7 +25,7 @@ public sealed class ArrowTrap : Component, ILevelObjectCheck
     /// <summary>How many of the first arrows a single shot chooses from.</summary>
     public const int SingleChoices = 3;
 
-    /// <summary>Uniform scale of a reloaded arrow.</summary>
+    /// <summary>Uniform scale a reloaded arrow is drawn at once grown.</summary>
     public const float ArrowScale = 0.6f;
 
     public const float ReloadGrowSeconds = 0.5f;
@@ -50,6 +50,8 @@ public sealed class ArrowTrap : Component, ILevelObjectCheck
     private float[] _arrowYPos = [];
     private Rigidbody?[] _bodies = [];
     private TrailRenderer?[] _trails = [];
+    private Transform?[] _looks = [];
+    private Arrow?[] _strikers = [];
 
     /// <summary>Shots fired so far.</summary>
     public int Shots { get; private set; }
@@ -70,12 +72,16 @@ public sealed class ArrowTrap : Component, ILevelObjectCheck
         _arrowYPos = new float[n];
         _bodies = new Rigidbody?[n];
         _trails = new TrailRenderer?[n];
+        _looks = new Transform?[n];
+        _strikers = new Arrow?[n];
         for (var i = 0; i < fire.Count; i++) fire[i].Play("FireArrow", Runtime.Random.NextSingle());
         for (var i = 0; i < n; i++)
         {
             _arrowYPos[i] = arrows[i].Transform.LocalPosition.Y;
             _bodies[i] = arrows[i].GetComponent<Rigidbody>();
             _trails[i] = arrows[i].GetComponentInChildren<TrailRenderer>(includeInactive: true);
+            _looks[i] = arrows[i].FindChild("look")?.Transform;
+            _strikers[i] = arrows[i].GetComponent<Arrow>();
         }
         if (n > 0 && shootInterval > 0f) StartSequence(ShootArrow());
     }
@@ -107,32 +113,47 @@ public sealed class ArrowTrap : Component, ILevelObjectCheck
     {
         if (_trails[i] is { } trail) trail.Emitting = true;
         var body = _bodies[i];
-        if (body is null || !arrows[i].ActiveInHierarchy) return;
+        if (body is null || !arrows[i].ActiveInHierarchy || _strikers[i] is { SwitchedOff: true }) return;
         body.AddImpulse(arrows[i].Transform.Up * projectileSpeed);
     }
 
     protected override void OnUpdate() => Reload();
 
-    /// <summary>Puts every switched-off arrow back into its slot, small and growing, its trail off.</summary>
+    /// <summary>
+    /// Puts every switched-off arrow back into its slot, small and growing, its trail off. Switched off is what
+    /// struck something (its <see cref="Arrow"/> says so) or an arrow object switched off outright.
+    /// </summary>
     public void Reload()
     {
         for (var i = 0; i < arrows.Count && i < _arrowYPos.Length; i++)
         {
             var arrow = arrows[i];
-            if (arrow.ActiveSelf) continue;
+            var struck = _strikers[i] is { SwitchedOff: true };
+            if (arrow.ActiveSelf && !struck) continue;
             if (_trails[i] is { } trail)
             {
                 trail.Emitting = false;
                 trail.Clear();
             }
-            arrow.SetActive(true);
+            if (!arrow.ActiveSelf) arrow.SetActive(true);
+            _strikers[i]?.SwitchOn();
             if (_bodies[i] is { } body) body.Velocity = Vector2.Zero;
             var t = arrow.Transform;
             t.LocalPosition = new Vector3(0f, _arrowYPos[i], t.LocalPosition.Z);
             t.LocalRotation = -90f;
-            // From next to nothing rather than nothing: a collider of no size is refused by the physics.
-            t.LocalScale = new Vector2(GrowFrom);
-            t.TweenScale(ArrowScale, ReloadGrowSeconds);
+            // An arrow with a look of its own grows only that, so its collider is not rebuilt every step of the
+            // growth; one without grows whole, from next to nothing (a collider of no size is refused).
+            if (_looks[i] is { } look)
+            {
+                t.LocalScale = new Vector2(ArrowScale);
+                look.LocalScale = new Vector2(GrowFrom);
+                look.TweenScale(1f, ReloadGrowSeconds);
+            }
+            else
+            {
+                t.LocalScale = new Vector2(GrowFrom);
+                t.TweenScale(ArrowScale, ReloadGrowSeconds);
+            }
         }
     }
 }

@@ -101,14 +101,16 @@ public static class TrapPrefabs
         // The kill zone first: a character struck is killed before the arrow switches itself off.
         Killzone(arrow, new Vector2(0.3f, 1.2f), new Vector2(0f, 0.2f));
         arrow.AddComponent<Arrow>();
-        var shaft = LevelLook.Shape(arrow, "shaft", ShapeKind.Line, Vector2.One, Wood.Lighten(0.3f), order: 3);
+        // What grows back after a reload: the look alone, so the arrow's collider keeps its size.
+        var look = arrow.CreateChild("look");
+        var shaft = LevelLook.Shape(look, "shaft", ShapeKind.Line, Vector2.One, Wood.Lighten(0.3f), order: 3);
         shaft.Points = [new(0f, -0.6f), new(0f, 0.55f)];
         shaft.LineWidth = 0.09f;
-        var head = LevelLook.Shape(arrow, "head", ShapeKind.Polygon, Vector2.One, Steel, order: 4);
+        var head = LevelLook.Shape(look, "head", ShapeKind.Polygon, Vector2.One, Steel, order: 4);
         head.Points = [new(0f, 0.85f), new(0.17f, 0.5f), new(-0.17f, 0.5f)];
         for (var side = -1; side <= 1; side += 2)
         {
-            var feather = LevelLook.Shape(arrow, "feather", ShapeKind.Polygon, Vector2.One, Palette.Fire, order: 3);
+            var feather = LevelLook.Shape(look, "feather", ShapeKind.Polygon, Vector2.One, Palette.Fire, order: 3);
             feather.Points = [new(0f, -0.3f), new(side * 0.18f, -0.62f), new(0f, -0.55f)];
             feather.Shadow = false;
         }

@@ -10,6 +10,8 @@ public static class TutorialPrefabs
         ArgumentNullException.ThrowIfNull(registry);
         registry.Declare(nameof(TutLevel1), (obj, _) => obj.AddComponent<TutLevel1>()).Color("#ffffc83d");
         registry.Declare(nameof(TutLevel2), (obj, _) => obj.AddComponent<TutLevel2>()).Color("#ffffc83d");
+        registry.Declare(nameof(TutLevel4), (obj, _) => obj.AddComponent<TutLevel4>()).Color("#ffffc83d").Object("doubleSwitch");
+        registry.Declare(nameof(TutLevel8), (obj, _) => obj.AddComponent<TutLevel8>()).Color("#ffffc83d");
         registry.Declare(nameof(TutSwapNotiLevel2), (obj, _) => obj.AddComponent<TutSwapNotiLevel2>()).Color("#ffffc83d");
         registry.Declare(nameof(TutShow), (obj, _) => obj.AddComponent<TutShow>()).Color("#ffffc83d");
     }

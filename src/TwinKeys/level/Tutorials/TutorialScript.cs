@@ -32,6 +32,9 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
     public const float HandBob = 14f;
     public const float HandBobSeconds = 0.45f;
 
+    /// <summary>Canvas units the key's name keeps from the screen's edges.</summary>
+    public const float KeyMargin = 16f;
+
     public HoledLayerMask? imgLockTutorial;
     public TouchDirectionPad? btnLeft;
     public TouchDirectionPad? btnRight;
@@ -191,6 +194,13 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
         var bob = HandBob * 0.5f * (1f - MathF.Cos((float)(Time.UnscaledTime / HandBobSeconds * Math.PI)));
         var tip = new Vector2(on.Center.X, on.Y - HandLift - bob);
         imgTutHand.AnchoredPosition = parent is null ? tip : parent.CanvasToLocal(tip);
+        // The key's name stays on the screen when the control sits at its edge.
+        if (txtKey?.Transform.Parent?.SceneObject.GetComponent<UIRect>() is { } plate)
+        {
+            var half = plate.SizeDelta.X * 0.5f + KeyMargin;
+            var shift = Math.Clamp(tip.X, half, Canvas.ReferenceWidth - half) - tip.X;
+            plate.AnchoredPosition = new Vector2(shift, plate.AnchoredPosition.Y);
+        }
     }
 
     private void Listen(TouchControl control, Action? onPressed)
