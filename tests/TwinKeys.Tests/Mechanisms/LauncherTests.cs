@@ -221,6 +221,50 @@ public sealed class LauncherTests
         Assert.Equal(water.Transform, framing!.Follow);
     }
 
+    [Fact]
+    public void The_dragon_heads_fire_cycle_opens_its_kill_zone_only_while_it_breathes_and_stops_when_told()
+    {
+        using var w = new MechanismWorld();
+        DragonHeadItem? head = null;
+        w.Object("dragon", new Vector2(0f, 1f), new Vector2(4f, 1f), o =>
+        {
+            head = o.AddComponent<DragonHeadItem>();
+            head.killzone = o.GetComponent<BoxCollider>();
+            var cycle = o.AddComponent(new DragonFireCycle { head = head, restSeconds = 1f, chargeSeconds = 0.5f, breathSeconds = 1f });
+            head.animator = cycle;
+            head.SetFire(1);
+        }, trigger: true);
+        w.Frames(2);
+        Assert.False(head!.killzone!.Enabled);
+        w.Seconds(1.7f);
+        Assert.True(head.killzone.Enabled);
+        w.Seconds(1f);
+        Assert.False(head.killzone.Enabled);
+
+        head.SetFire(0);
+        w.Seconds(3f);
+        Assert.False(head.killzone.Enabled);
+    }
+
+    [Fact]
+    public void A_button_moves_between_its_up_and_down_places_in_a_tenth_of_a_second()
+    {
+        using var w = new MechanismWorld();
+        ButtonSwitch? button = null;
+        w.Object("button", new Vector2(2f, 1f), Vector2.Zero, o => button = o.AddComponent(new ButtonSwitch
+        {
+            upLocal = new Vector3(2f, 1f, 0f),
+            downLocal = new Vector3(2f, 0.8f, 0f),
+        }));
+        w.Frames(1);
+        button!.Down();
+        w.Seconds(0.12f);
+        Assert.Equal(0.8f, button.Transform.LocalPosition.Y, 3);
+        button.Up();
+        w.Seconds(0.12f);
+        Assert.Equal(1f, button.Transform.LocalPosition.Y, 3);
+    }
+
     private const string MapTemplate = """
         {"type":"map","version":"1.8","orientation":"orthogonal","renderorder":"right-down","width":8,"height":8,"tilewidth":64,"tileheight":64,"infinite":false,
          "nextlayerid":2,"nextobjectid":3,"tilesets":[],
