@@ -22,6 +22,11 @@ if (args is ["mechanisms"])
     foreach (var (level, frames) in MechanismLevelBenchmark.Measure()) Console.WriteLine($"level {level} frame: {frames}");
     return;
 }
+if (args is ["hazards"])
+{
+    foreach (var (level, frames) in HazardLevelBenchmark.Measure()) Console.WriteLine($"level {level} frame: {frames}");
+    return;
+}
 if (args is ["first-load"])
 {
     Console.WriteLine(FirstLoad.Run().ToString("0.000", System.Globalization.CultureInfo.InvariantCulture));

@@ -208,6 +208,20 @@ internal static class LevelCheck
                 }
             }
         }
+        // A wheel's seats stand all round its rim (a circle half the object's width across): each is a seat to
+        // step on somewhere on the way round.
+        foreach (var t in things.Where(t => t.Class == "SpinningPlatform"))
+        {
+            var radius = (t.X1 - t.X0 + 1) / 2.0;
+            var cx = (t.X0 + t.X1 + 1) / 2.0;
+            var cy = (t.Y0 + t.Y1 + 1) / 2.0;
+            for (var a = 0; a < 16; a++)
+            {
+                var sx = (int)Math.Floor(cx + radius * Math.Cos(a * Math.PI / 8));
+                var sy = (int)Math.Floor(cy - radius * Math.Sin(a * Math.PI / 8));
+                for (var x = sx - 1; x <= sx + 1; x++) floors.Add((x, sy - 1));
+            }
+        }
         bool Dead(int x, int y) => deadly.Any(d => x >= d.X0 && x <= d.X1 && y >= d.Y0 - 1 && y <= d.Y1);
         bool Room(int x, int y)
         {
