@@ -56,6 +56,10 @@ internal static class PlanRecorder
             if (player.Failure is not null || !player.Won)
             {
                 Console.Error.WriteLine($"{name}: {player.Failure ?? "not won"}");
+                // What was played up to the failure, to watch in the window with --input.
+                var partial = Path.Combine(Path.GetTempPath(), name + ".partial.tas");
+                File.Copy(recorded, partial, overwrite: true);
+                Console.Error.WriteLine($"{name}: the frames played so far are in {partial}");
                 return 1;
             }
             var lines = new List<string>();

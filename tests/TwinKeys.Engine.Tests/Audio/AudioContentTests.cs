@@ -98,7 +98,8 @@ public class AudioContentTests
     {
         using var log = new LogCapture("audio/");
         var library = AudioLibrary.Load(AudioTestContent.AudioDirectory);
-        Assert.DoesNotContain(log.Warnings, w => w.Contains("audio/"));
+        // Only the audio library's own lines: another test's warning may name a folder with "audio" in its path.
+        Assert.DoesNotContain(log.Warnings, w => w.StartsWith("audio:", StringComparison.Ordinal) && w.Contains("audio/"));
         string[] expected =
         [
             "jump", "land", "swap", "key", "coin", "life", "magnet", "door-open", "door-close", "death-water", "death-fire",

@@ -129,6 +129,8 @@ public sealed class SessionTests
         Assert.Equal("Level 8", Config.currentScene);
         Assert.Equal(50, Config.currentCoins);
         Assert.True(TwinKeys.Kit.Abilities.CharacterSwapManager.SwapDisabled);
+        // The figure the player had is the level's at once: no input reaches it.
+        Assert.Equal(TwinKeys.Kit.Characters.CharacterType.AI, level.Water.CharacterType);
 
         // The pause panel a focus loss opens after the win: home must not store the level as paused.
         level.Session.BtnHome_Pressed();

@@ -25,8 +25,9 @@ public partial class StickmanManager
         SessionEvent.Trigger(SessionEventType.Won);
         BeginLeaving();
         _levelEnded = true;
-        // From the win on the figures are the level's: a swap would hand one back to the player.
+        // From the win on the figures are the level's: no swap hands one back and no key moves them.
         CharacterSwapManager.SwapDisabled = true;
+        SetAllPlayerDisable();
         KitEvent.Trigger(KitEventType.LevelEnd);
         SaveProgressWin();
         StartSequence(IEGoToNextLevel());
