@@ -77,6 +77,12 @@ public abstract class Renderer : Component
     /// <summary>True when the drawing may change while game time stands still (real-time animation, a pose not yet made).</summary>
     internal virtual bool ChangesWhileFrozen => false;
 
+    // The scene renderer's record of this renderer in its frozen-world picture.
+    internal bool FrozenLive;
+    internal StillState FrozenState;
+
+    internal readonly record struct StillState(System.Numerics.Matrix3x2 World, bool Visible, float Alpha, Color Color);
+
     /// <summary>The object's world matrix with the flips applied first.</summary>
     protected Matrix3x2 LocalToWorld
     {

@@ -6,8 +6,8 @@ namespace TwinKeys.Engine.Rendering;
 /// <summary>
 /// Draws a runtime's world: the live renderers (listed as they enable and disable, so nothing walks the scene),
 /// sorted back to front by layer, order and Z, culled against the camera, then the screen faders on top.
-/// While game time stands still (a panel over a paused level) and nothing in view changes, the world is drawn
-/// once into a picture and shown from it: software GL then fills each pixel once instead of once per layer.
+/// With <see cref="CacheWhenFrozen"/>, while game time stands still (a panel over a paused level), the world is
+/// drawn once into a picture and shown from it: software GL then fills each pixel once instead of once per layer.
 /// One per runtime: <see cref="Of"/>.
 /// </summary>
 public sealed class SceneRenderer
@@ -24,6 +24,7 @@ public sealed class SceneRenderer
     private IRenderer? _frozenOwner;
     private FrozenView _frozenView;
     private bool _frozenValid;
+    private int _liveCount;
 
     private SceneRenderer(GameRuntime runtime) => Runtime = runtime;
 
@@ -40,8 +41,12 @@ public sealed class SceneRenderer
     /// <summary>Outlines every drawn renderer's bounds (debug view).</summary>
     public bool DebugBounds { get; set; }
 
-    /// <summary>Show a still world from one picture while game time stands still (see the class notes).</summary>
-    public bool CacheWhenFrozen { get; set; } = true;
+    /// <summary>
+    /// Show a still world from one picture while game time stands still (see the class notes). Off by default:
+    /// a paused level shown this way in the window lost the soft glows around its pick-ups and levers, for a
+    /// reason not yet found, while every renderer's own drawing stayed the same from frame to frame.
+    /// </summary>
+    public bool CacheWhenFrozen { get; set; }
 
     /// <summary>What lies behind the world (the frame's clear colour); the frozen picture is filled with it first.</summary>
     public Color Backdrop { get; set; } = Color.Black;
@@ -117,48 +122,63 @@ public sealed class SceneRenderer
         if (DrawFadersAfterWorld) DrawFaders(renderer, camera);
     }
 
-    /// <summary>Shows the still world from its picture, drawing the picture first when the view changed; false when no picture can be had.</summary>
+    /// <summary>
+    /// Shows the still world from its picture. The picture is drawn again when the view changed (camera, window,
+    /// game time, the renderers listed); a renderer that moves or changes by itself while time stands still (a
+    /// marker bobbing on real time) is left out of it and drawn live on top. False when no picture can be had,
+    /// or when so much moves that a picture would not pay.
+    /// </summary>
     private bool DrawFrozen(IRenderer renderer, WorldCamera camera)
     {
-        var view = new FrozenView(camera.WorldToScreenMatrix, renderer.ScreenSize, Runtime.Time.Time, _count, WorldSignature());
-        if (!_frozenValid || !ReferenceEquals(_frozenOwner, renderer) || !view.Equals(_frozenView))
+        var view = new FrozenView(camera.WorldToScreenMatrix, renderer.ScreenSize, Runtime.Time.Time, _count);
+        var full = !_frozenValid || !ReferenceEquals(_frozenOwner, renderer) || !view.Equals(_frozenView);
+        if (full)
         {
-            if (view.ChangesOnItsOwn) return false;
-            var width = (int)view.Screen.X;
-            var height = (int)view.Screen.Y;
-            if (width <= 0 || height <= 0) return false;
-            if (!ReferenceEquals(_frozenOwner, renderer) || _frozen.Width != width || _frozen.Height != height)
-            {
-                ReleaseFrozen();
-                _frozen = renderer.CreateRenderTarget(width, height);
-                _frozenOwner = renderer;
-                if (!_frozen.IsValid) return false;
-            }
-            renderer.BeginRenderTarget(_frozen, Backdrop);
-            DrawWorld(renderer, camera);
-            renderer.EndRenderTarget();
-            FrozenRedraws++;
-            _frozenView = view;
-            _frozenValid = true;
+            for (var i = 0; i < _count; i++) _items[i].FrozenLive = false;
+            _liveCount = 0;
         }
-        renderer.DrawRenderTarget(_frozen, default, new Rect(0f, 0f, _frozen.Width, _frozen.Height), Color.White);
-        return true;
-    }
-
-    /// <summary>Where the visible renderers are and how they look, folded into a few numbers; NaN when one animates by itself.</summary>
-    private Vector4 WorldSignature()
-    {
-        var sum = Vector4.Zero;
+        var recapture = full;
         for (var i = 0; i < _count; i++)
         {
             var r = _items[i];
-            if (!r.Visible || r.Alpha <= 0f) continue;
-            if (r.ChangesWhileFrozen) return new Vector4(float.NaN);
-            var m = r.Transform.WorldMatrix;
-            sum += new Vector4(m.M31 * (i + 1), m.M32 * (i + 1), m.M11 + m.M12 * 3f + m.M21 * 5f + m.M22 * 7f, r.Alpha + r.Color.A);
+            if (r.FrozenLive) continue;
+            if (!r.ChangesWhileFrozen && (full || r.FrozenState == FrozenStateOf(r))) continue;
+            // It shows differently from the picture: out of the picture, drawn live from now on.
+            r.FrozenLive = true;
+            _liveCount++;
+            recapture = true;
         }
-        return sum;
+        if (_liveCount * 4 > _count + 4) return false;
+        if (recapture && !Capture(renderer, camera, view)) return false;
+        renderer.DrawRenderTarget(_frozen, default, new Rect(0f, 0f, _frozen.Width, _frozen.Height), Color.White);
+        if (_liveCount > 0) DrawWorld(renderer, camera, FrozenPart.Live);
+        return true;
     }
+
+    private bool Capture(IRenderer renderer, WorldCamera camera, in FrozenView view)
+    {
+        var width = (int)view.Screen.X;
+        var height = (int)view.Screen.Y;
+        if (width <= 0 || height <= 0) return false;
+        if (!ReferenceEquals(_frozenOwner, renderer) || _frozen.Width != width || _frozen.Height != height)
+        {
+            ReleaseFrozen();
+            _frozen = renderer.CreateRenderTarget(width, height);
+            _frozenOwner = renderer;
+            if (!_frozen.IsValid) return false;
+        }
+        for (var i = 0; i < _count; i++) _items[i].FrozenState = FrozenStateOf(_items[i]);
+        renderer.BeginRenderTarget(_frozen, Backdrop);
+        DrawWorld(renderer, camera, FrozenPart.Still);
+        renderer.EndRenderTarget();
+        FrozenRedraws++;
+        _frozenView = view;
+        _frozenValid = true;
+        return true;
+    }
+
+    /// <summary>Where a renderer is and how it shows, as far as a still picture of it depends on that.</summary>
+    private static Renderer.StillState FrozenStateOf(Renderer r) => new(r.Transform.WorldMatrix, r.Visible, r.Alpha, r.Color);
 
     private void ReleaseFrozen()
     {
@@ -168,14 +188,18 @@ public sealed class SceneRenderer
         _frozenValid = false;
     }
 
-    private readonly record struct FrozenView(System.Numerics.Matrix3x2 Camera, System.Numerics.Vector2 Screen, double GameTime, int Renderers, Vector4 World)
+    private readonly record struct FrozenView(System.Numerics.Matrix3x2 Camera, System.Numerics.Vector2 Screen, double GameTime, int Renderers);
+
+    private enum FrozenPart
     {
-        public bool ChangesOnItsOwn => float.IsNaN(World.X);
+        All,
+        Still,
+        Live,
     }
 
-    private void DrawWorld(IRenderer renderer, WorldCamera camera)
+    private void DrawWorld(IRenderer renderer, WorldCamera camera, FrozenPart part = FrozenPart.All)
     {
-        Sort();
+        if (part != FrozenPart.Live) Sort();
         var view = camera.ViewRect.Inflate(CullMargin);
         var drawn = 0;
         var culled = 0;
@@ -183,6 +207,7 @@ public sealed class SceneRenderer
         for (var i = 0; i < _count; i++)
         {
             var r = _items[i];
+            if (part == FrozenPart.Still && r.FrozenLive || part == FrozenPart.Live && !r.FrozenLive) continue;
             if (!r.Visible || r.Alpha <= 0f) continue;
             if (Culling && r.TryGetWorldBounds(out var bounds) && !bounds.Overlaps(view))
             {
@@ -192,8 +217,9 @@ public sealed class SceneRenderer
             r.Render(renderer);
             drawn++;
         }
-        if (DebugBounds) DrawDebugBounds(renderer, camera);
+        if (DebugBounds && part != FrozenPart.Still) DrawDebugBounds(renderer, camera);
         renderer.PopTransform();
+        if (part == FrozenPart.Live) return;
         LastDrawnCount = drawn;
         LastCulledCount = culled;
     }

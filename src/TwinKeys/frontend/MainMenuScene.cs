@@ -59,6 +59,15 @@ public static class MainMenuScene
         UIBinder.Bind(menu, mainRoot.SceneObject, nameof(MainPanel.skinPanel), nameof(MainPanel.getSkinPanel),
             nameof(MainPanel.coinByAdsPanel), nameof(MainPanel.levelSelectPanel));
         screen.DefaultFocus = menu.btnStart;
+        // A first-time player is shown where to start: a hand on the start button in level 1, gone once pressed.
+        if (menu.btnStart is { } start)
+        {
+            // Beside the button, pointing at it from the right (the emblem points down; a quarter turn clockwise).
+            var hand = Box(start, "tutorial hand", new Vector2(340f, 0f), new Vector2(120f, 120f));
+            hand.Transform.LocalRotation = -90f;
+            Icon(hand, "icon", Vector2.Zero, 120f, UIIconKind.Hand, Palette.White, Palette.StoneLight);
+            hand.SceneObject.AddComponent(new TwinKeys.Level.Tutorials.TutHand { btnFocus = start, level = 1 });
+        }
         WireBursts(menu, mainRoot);
         // Doors to screens the game does not have are not shown.
         menu.btnSpin!.SceneObject.SetActive(menu.spinPanel is not null);

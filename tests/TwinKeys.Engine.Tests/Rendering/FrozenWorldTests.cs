@@ -15,20 +15,21 @@ public sealed class FrozenWorldTests
     {
         _camera = _runtime.Scenes.Active.CreateObject("Camera").AddComponent<WorldCamera>();
         _scene = SceneRenderer.Of(_runtime);
+        _scene.CacheWhenFrozen = true;
         for (var i = 0; i < 50; i++) _runtime.Scenes.Active.CreateObject("box" + i, new Vector3(i % 10 - 5f, i / 10 - 2f, 0f)).AddComponent<ShapeRenderer>();
     }
 
     private int Frame()
     {
         _runtime.RunFrame();
-        _renderer.BeginFrame(TestColors.Night);
+        _renderer.BeginFrame(Color.Black);
         _scene.Draw(_renderer, _camera);
         _renderer.EndFrame();
         return _renderer.LastFrame.Triangles;
     }
 
     [Fact]
-    public void A_still_world_is_drawn_once_while_time_stands_still_and_again_when_anything_in_it_moves()
+    public void A_still_world_is_drawn_once_while_time_stands_still_and_what_moves_on_is_drawn_live_over_it()
     {
         Assert.True(Frame() > 50);
         Assert.False(_scene.LastDrawWasFrozen);
@@ -40,20 +41,27 @@ public sealed class FrozenWorldTests
         Assert.True(_scene.LastDrawWasFrozen);
         Assert.Equal(redraws, _scene.FrozenRedraws);
 
-        // Moved by something on real time, the camera moved, or time running again: the picture is redrawn or dropped.
-        _runtime.Scenes.Active.Find("box3")!.Transform.Position = new Vector3(9f, 9f, 0f);
-        Frame();
+        // Moved by something on real time: left out of the picture once, then drawn live on top of it.
+        var mover = _runtime.Scenes.Active.Find("box3")!.Transform;
+        for (var i = 1; i <= 10; i++)
+        {
+            mover.Position = new Vector3(-2f, -2f + i * 0.1f, 0f);
+            var triangles = Frame();
+            if (i > 1) Assert.Equal(4, triangles);
+        }
         Assert.Equal(redraws + 1, _scene.FrozenRedraws);
+
+        // The camera moved, or time runs again: the picture is drawn again, or dropped.
         _camera.Transform.Position = new Vector3(1f, 0f, -10f);
         Frame();
         Assert.Equal(redraws + 2, _scene.FrozenRedraws);
         _runtime.Time.TimeScale = 1f;
-        Assert.True(Frame() > 2);
+        Assert.True(Frame() > 50);
         Assert.False(_scene.LastDrawWasFrozen);
     }
 
     [Fact]
-    public void A_figure_animated_on_real_time_keeps_the_world_drawn_live()
+    public void A_figure_animated_on_real_time_is_drawn_live_over_the_picture_and_a_world_that_all_moves_is_drawn_live()
     {
         var rig = RigLoader.Load(Rigs.TestContent.Path("rigs", "stickman.json"));
         var model = _runtime.Scenes.Active.CreateObject("menu figure").AddComponent<RigModel>();
@@ -61,9 +69,12 @@ public sealed class FrozenWorldTests
         model.UseRealTime = true;
         _runtime.Time.TimeScale = 0f;
 
-        for (var i = 0; i < 5; i++) Frame();
+        for (var i = 0; i < 5; i++) Assert.True(Frame() > 2);
+        Assert.True(_scene.LastDrawWasFrozen);
+        Assert.Equal(1, _scene.FrozenRedraws);
 
+        for (var i = 0; i < 50; i++) _runtime.Scenes.Active.Find("box" + i)!.Transform.Position += new Vector3(0f, 0.1f, 0f);
+        Frame();
         Assert.False(_scene.LastDrawWasFrozen);
-        Assert.Equal(0, _scene.FrozenRedraws);
     }
 }

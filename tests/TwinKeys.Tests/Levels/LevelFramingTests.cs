@@ -17,7 +17,7 @@ using Rect = TwinKeys.Engine.Rendering.Rect;
 namespace TwinKeys.Tests.Levels;
 
 /// <summary>
-/// Levels 1 to 5 played from their replays: at every moment each key still in the level, each door and each
+/// Levels 1 to 8 played from their replays: at every moment each key still in the level, each door and each
 /// figure stands clear of the heads-up display (the top bar always, the on-screen controls while they are out).
 /// </summary>
 public sealed class LevelFramingTests : IDisposable
@@ -36,6 +36,9 @@ public sealed class LevelFramingTests : IDisposable
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
     public void Keys_doors_and_figures_stay_clear_of_the_display_while_the_level_plays(int level)
     {
         var runtime = new GameRuntime(seed: 1);

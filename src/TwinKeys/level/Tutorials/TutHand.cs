@@ -7,7 +7,8 @@ namespace TwinKeys.Level.Tutorials;
 /// <summary>A pointing hand shown only in its <see cref="level"/>, gone for good once its button is pressed.</summary>
 public sealed class TutHand : Component
 {
-    public SimpleTMPButton? btnFocus;
+    /// <summary>The button the hand points at (any of the game's buttons).</summary>
+    public JustButton? btnFocus;
     public int level;
 
     private Action? _hide;
