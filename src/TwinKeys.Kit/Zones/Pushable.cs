@@ -7,7 +7,8 @@ namespace TwinKeys.Kit.Zones;
 
 /// <summary>
 /// A block characters push along the ground. The pushing character's controller attaches itself while it walks
-/// into the block and moves it with <see cref="Push"/>; the block stops at whatever lies on <see cref="ObstacleLayers"/>.
+/// into the block and moves it with <see cref="Push"/>; the block stops at whatever lies on <see cref="ObstacleLayers"/>, and
+/// shoves loose (dynamic) bodies along.
 /// Each frame the pushable step refreshes the two side points (bottom corners raised by <see cref="GroundedRayOffset"/>)
 /// and lets go of a pusher that died.
 /// </summary>
@@ -69,7 +70,9 @@ public class Pushable : Component
         var from = dx > 0f ? RightPoint : LeftPoint;
         if (PushableCollider is not null
             && Runtime.Physics.Raycast(from, direction, distance + SkinWidth, ObstacleLayers, out var hit)
-            && hit.Collider.SceneObject != SceneObject)
+            && hit.Collider.SceneObject != SceneObject
+            // A loose body in the way is shoved along by the block, not a wall that stops it.
+            && hit.Collider.AttachedRigidbody is not { BodyType: BodyType.Dynamic })
         {
             distance = MathF.Max(0f, hit.Distance - SkinWidth);
         }

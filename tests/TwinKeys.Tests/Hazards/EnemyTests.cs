@@ -100,9 +100,9 @@ public sealed class EnemyTests : IDisposable
         _w.Add("Snake", "snake", 0f, 0.25f, 1.6f, 0.5f, ("speed", 1.2f)).Build();
         var snake = _w.Get<Snake>();
         _w.Frames(2);
-        snake.StartSequence(snake.Attack());
+        snake.Attack();
         _w.Seconds(0.3f);
-        snake.StartSequence(snake.Attack());
+        snake.Attack();
         var x = snake.Transform.Position2.X;
         _w.Seconds(0.3f);
         Assert.True(snake.attacking);

@@ -1,11 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using TwinKeys.Core.Volumes;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Animation;
 using TwinKeys.Engine.Particles;
 using TwinKeys.Engine.Physics;
-using TwinKeys.Engine.Sequences;
 using TwinKeys.Kit.Audio;
 
 namespace TwinKeys.Level.Enemies;
@@ -44,6 +42,11 @@ public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
     private float _flameRate;
     private float _glowRate;
     private float _emberRate;
+    private readonly List<StickmanKillzone> _zones = new(2);
+    private float _attackTime;
+    private float _attackLength;
+    private int _phase;
+    private long _attackFrom;
 
     public int currentWaypoint { get; private set; } = 1;
 
@@ -86,6 +89,7 @@ public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
         attacking = false;
         dead = false;
         flameKillzone?.SetActive(false);
+        SceneObject.GetComponentsInChildren(_zones, includeInactive: true);
     }
 
     private static float Save(ParticleSystem? effect)
@@ -98,6 +102,11 @@ public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
 
     protected override void OnUpdate()
     {
+        if (attacking)
+        {
+            StepAttack(Time.DeltaTime);
+            return;
+        }
         if (dead || waypoint.Count < 2 || _body is null) return;
         var target = waypoint[currentWaypoint].Position2.X;
         var dx = target - Transform.Position2.X;
@@ -109,32 +118,51 @@ public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
             if (_facing is not null && _facing.Direction != (int)dir) _facing.Face((int)dir);
             return;
         }
-        if (!attacking) StartSequence(Attack());
+        if (!attacking) Attack();
     }
 
-    /// <summary>One attack: wind-up, fire, cool-down, then turn to the other waypoint.</summary>
-    public IEnumerator Attack()
+    /// <summary>
+    /// Starts one attack (nothing while one runs or when dead): a quarter wind-up, half fire, a quarter cool-down,
+    /// then it turns to the other waypoint. Timed on game time in its own update, so attacks allocate nothing.
+    /// </summary>
+    public void Attack()
     {
-        if (attacking || dead) yield break;
+        if (attacking || dead) return;
         attacking = true;
         if (_body is not null) _body.Velocity = new Vector2(0f, _body.Velocity.Y);
         animator?.SetBool("Attacking", true);
         SoundManager.Current.PlaySound(fireSound, Transform.Position, 15f);
-        var d = AttackDuration;
-        yield return Wait.ForSeconds(d * 0.25f);
-        if (dead) yield break;
-        flameKillzone?.SetActive(true);
-        SetRates(_flameRate, _glowRate, _emberRate);
-        yield return Wait.ForSeconds(d * 0.5f);
-        flameKillzone?.SetActive(false);
-        SetRates(0f, 0f, 0f);
-        if (dead) yield break;
-        yield return Wait.ForSeconds(d * 0.25f);
-        if (dead) yield break;
-        _facing?.TurnAround();
-        attacking = false;
-        currentWaypoint = 1 - currentWaypoint;
-        animator?.SetBool("Attacking", false);
+        _attackLength = AttackDuration;
+        _attackTime = 0f;
+        _phase = 0;
+        _attackFrom = Time.FrameCount;
+    }
+
+    private void StepAttack(float dt)
+    {
+        // Its time counts from the frame after the one it started in.
+        if (dead || _attackFrom == Time.FrameCount) return;
+        _attackTime += dt;
+        var d = _attackLength;
+        if (_phase == 0 && _attackTime >= d * 0.25f)
+        {
+            _phase = 1;
+            flameKillzone?.SetActive(true);
+            SetRates(_flameRate, _glowRate, _emberRate);
+        }
+        if (_phase == 1 && _attackTime >= d * 0.75f)
+        {
+            _phase = 2;
+            flameKillzone?.SetActive(false);
+            SetRates(0f, 0f, 0f);
+        }
+        if (_phase == 2 && _attackTime >= d)
+        {
+            _facing?.TurnAround();
+            attacking = false;
+            currentWaypoint = 1 - currentWaypoint;
+            animator?.SetBool("Attacking", false);
+        }
     }
 
     private void SetRates(float f, float g, float e)
@@ -154,8 +182,7 @@ public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
         SetRates(0f, 0f, 0f);
         if (_body is not null) _body.Velocity = new Vector2(0f, _body.Velocity.Y);
         SoundManager.Current.PlaySound("creature-hurt", Transform.Position, 15f);
-        var zones = new List<StickmanKillzone>();
-        SceneObject.GetComponentsInChildren(zones);
-        foreach (var zone in zones) zone.Enabled = false;
+        attacking = false;
+        foreach (var zone in _zones) zone.Enabled = false;
     }
 }

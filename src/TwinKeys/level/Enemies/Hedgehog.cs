@@ -1,8 +1,6 @@
-using System.Collections;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Animation;
 using TwinKeys.Engine.Physics;
-using TwinKeys.Engine.Sequences;
 using TwinKeys.Kit.Prefabs;
 
 namespace TwinKeys.Level.Enemies;
@@ -34,6 +32,10 @@ public class Hedgehog : Component
 
     public bool changingDirection { get; protected set; }
 
+    private float _turnIn;
+    private long _turnFrom;
+    private int _was;
+
     /// <summary>Seconds it waits at a wall before it turns.</summary>
     protected virtual float TurnWait => 1f;
 
@@ -48,12 +50,30 @@ public class Hedgehog : Component
     protected override void OnUpdate()
     {
         Move(direction);
-        if (changingDirection || direction == 0) return;
+        if (!changingDirection && direction != 0) LookAhead();
+        // After the move: a turn that ends this frame walks the new way from the next.
+        StepTimers(Time.DeltaTime);
+    }
+
+    private void LookAhead()
+    {
         var at = Transform.Position2;
         var ahead = new System.Numerics.Vector2(direction, 0f);
         var wall = Runtime.Physics.Raycast(at + new System.Numerics.Vector2(0f, 0.5f), ahead, WallSight, platformLayers, out _);
         var ground = Runtime.Physics.Raycast(at + new System.Numerics.Vector2(direction * LedgeAhead, 0.2f), new System.Numerics.Vector2(0f, -1f), LedgeDepth, platformLayers, out _);
-        if (wall || !ground) StartSequence(ChangeDirection());
+        if (wall || !ground) ChangeDirection();
+    }
+
+    /// <summary>Game-time timers of the routine, run in its own update so that nothing allocates.</summary>
+    protected virtual void StepTimers(float dt)
+    {
+        if (!changingDirection || _turnFrom == Time.FrameCount) return;
+        _turnIn -= dt;
+        if (_turnIn > 1e-5f) return;
+        direction = -_was;
+        facing?.Face(direction);
+        animator?.SetInteger("Direction", direction);
+        changingDirection = false;
     }
 
     /// <summary>One frame of walking in <see cref="direction"/> (the argument is not used).</summary>
@@ -63,17 +83,15 @@ public class Hedgehog : Component
         Transform.Position2 += new System.Numerics.Vector2(direction * speed * Time.DeltaTime, 0f);
     }
 
-    /// <summary>Stop, wait, turn around.</summary>
-    public IEnumerator ChangeDirection()
+    /// <summary>Stop, wait <see cref="TurnWait"/> seconds, turn around.</summary>
+    public void ChangeDirection()
     {
+        if (changingDirection) return;
         changingDirection = true;
-        var was = direction;
+        _was = direction;
         direction = 0;
         animator?.SetInteger("Direction", 0);
-        yield return Wait.ForSeconds(TurnWait);
-        direction = -was;
-        facing?.Face(direction);
-        animator?.SetInteger("Direction", direction);
-        changingDirection = false;
+        _turnIn = TurnWait;
+        _turnFrom = Time.FrameCount;
     }
 }

@@ -1,8 +1,6 @@
-using System.Collections;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Animation;
 using TwinKeys.Engine.Physics;
-using TwinKeys.Engine.Sequences;
 using TwinKeys.Kit.Audio;
 
 namespace TwinKeys.Level.Enemies;
@@ -18,19 +16,27 @@ public sealed class Plant : Component
 
     public bool attacking { get; private set; }
 
+    private readonly StrikeTimers _snaps = new();
+
     protected override void OnStart() => attacking = false;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Players.Is(other)) StartSequence(Attack());
+        if (Players.Is(other)) Attack();
     }
 
-    public IEnumerator Attack()
+    /// <summary>One snap of <see cref="SnapSeconds"/>; each snap's end closes the jaws.</summary>
+    public void Attack()
     {
         attacking = true;
         SoundManager.Current.PlaySound(soundFX, Transform.Position);
         animator?.SetBool("Attacking", true);
-        yield return Wait.ForSeconds(SnapSeconds);
+        _snaps.Start(SnapSeconds, Time.FrameCount);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_snaps.Step(Time.DeltaTime, Time.FrameCount)) return;
         attacking = false;
         animator?.SetBool("Attacking", false);
     }

@@ -1,6 +1,4 @@
-using System.Collections;
 using TwinKeys.Engine.Physics;
-using TwinKeys.Engine.Sequences;
 using TwinKeys.Kit.Audio;
 
 namespace TwinKeys.Level.Enemies;
@@ -17,6 +15,8 @@ public sealed class Snake : Hedgehog
 
     public bool attacking { get; private set; }
 
+    private readonly StrikeTimers _strikes = new();
+
     protected override float TurnWait => 2f;
 
     public override void Move(int _direction)
@@ -27,15 +27,22 @@ public sealed class Snake : Hedgehog
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Players.Is(other)) StartSequence(Attack());
+        if (Players.Is(other)) Attack();
     }
 
-    public IEnumerator Attack()
+    /// <summary>One strike of <see cref="StrikeSeconds"/>; each strike's end lets the snake walk again.</summary>
+    public void Attack()
     {
         attacking = true;
         animator?.SetBool("Attacking", true);
         SoundManager.Current.PlaySound(attackSound, Transform.Position, 12f);
-        yield return Wait.ForSeconds(StrikeSeconds);
+        _strikes.Start(StrikeSeconds, Time.FrameCount);
+    }
+
+    protected override void StepTimers(float dt)
+    {
+        base.StepTimers(dt);
+        if (!_strikes.Step(dt, Time.FrameCount)) return;
         attacking = false;
         animator?.SetBool("Attacking", false);
     }
