@@ -4,7 +4,7 @@ using TwinKeys.Engine.Rendering;
 using TwinKeys.Engine.UI;
 using TwinKeys.Kit.GUI;
 using Utilities.Components;
-using static TwinKeys.Core.Panels.PanelStyle;
+using static Utilities.Components.UIStyle;
 
 namespace TwinKeys.Core.Panels;
 

@@ -2,10 +2,9 @@ using System.Numerics;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Input;
 using TwinKeys.Engine.Rendering;
-using TwinKeys.Core.Panels;
 using TwinKeys.Engine.UI;
 using Utilities.Components;
-using static TwinKeys.Core.Panels.PanelStyle;
+using static Utilities.Components.UIStyle;
 
 namespace TwinKeys.Core.Settings;
 
