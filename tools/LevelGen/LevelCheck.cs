@@ -222,6 +222,15 @@ internal static class LevelCheck
                 }
             }
         }
+        // A drop block ends where it falls: straight down onto the first ground under it (the level must stay
+        // winnable once its traps have fired), and its top there is a place to stand.
+        foreach (var t in things.Where(t => t.Class == "DropBlock"))
+        {
+            var bottom = t.Y1;
+            while (bottom + 1 < h && !Enumerable.Range(t.X0, t.X1 - t.X0 + 1).Any(x => solid(x, bottom + 1))) bottom++;
+            var top = bottom - (t.Y1 - t.Y0);
+            for (var x = t.X0; x <= t.X1; x++) floors.Add((x, top - 1));
+        }
         // A wheel's seats stand all round its rim (a circle half the object's width across): each is a seat to
         // step on somewhere on the way round.
         foreach (var t in things.Where(t => t.Class == "SpinningPlatform"))
