@@ -11,7 +11,7 @@ namespace LevelGen;
 /// every coin, over the terrain. The reach is an estimate on the grid: a figure stands on air with ground below
 /// and room for its body, walks, falls, and jumps as high and as far as its jump allows; carriers add the places
 /// along their paths, launchers a high jump, blocks and platforms a top to stand on; pools bar the figure they
-/// kill. It proves a level is not plainly broken; the level's replay proves it can be won.
+/// kill, unless an ice beam can freeze them. It proves a level is not plainly broken; the level's replay proves it can be won.
 /// </summary>
 internal static class LevelCheck
 {
@@ -114,6 +114,19 @@ internal static class LevelCheck
             return fallback;
         }
 
+        /// <summary>The id of the object an object-typed property refers to, or 0.</summary>
+        public int Ref(string property)
+        {
+            if (!Source.TryGetProperty("properties", out var props)) return 0;
+            foreach (var p in props.EnumerateArray())
+            {
+                if (p.GetProperty("name").GetString() == property && p.GetProperty("value").TryGetInt32(out var v)) return v;
+            }
+            return 0;
+        }
+
+        public int Id => Source.TryGetProperty("id", out var id) && id.TryGetInt32(out var v) ? v : 0;
+
         public string Text(string property)
         {
             if (!Source.TryGetProperty("properties", out var props)) return "";
@@ -189,7 +202,8 @@ internal static class LevelCheck
     {
         // Where a figure may stand: air with ground (or something to stand on) below and room for its body, and no
         // pool that kills this figure around it.
-        var deadly = things.Where(t => (t.Class == "Pool" && (t.Int("OderPlayerType", -1) == order || t.Int("OderPlayerType", -1) == -1))
+        var frozen = Freezable(things);
+        var deadly = things.Where(t => !frozen.Contains(t) && (t.Class == "Pool" && (t.Int("OderPlayerType", -1) == order || t.Int("OderPlayerType", -1) == -1))
                                        || t.Class is "KillArea" or "KillZone").ToList();
         var floors = new HashSet<(int, int)>();
         foreach (var t in things.Where(t => StandOn.Contains(t.Class)))
@@ -208,6 +222,15 @@ internal static class LevelCheck
                 }
             }
         }
+        // A drop block ends where it falls: straight down onto the first ground under it (the level must stay
+        // winnable once its traps have fired), and its top there is a place to stand.
+        foreach (var t in things.Where(t => t.Class == "DropBlock"))
+        {
+            var bottom = t.Y1;
+            while (bottom + 1 < h && !Enumerable.Range(t.X0, t.X1 - t.X0 + 1).Any(x => solid(x, bottom + 1))) bottom++;
+            var top = bottom - (t.Y1 - t.Y0);
+            for (var x = t.X0; x <= t.X1; x++) floors.Add((x, top - 1));
+        }
         // A wheel's seats stand all round its rim (a circle half the object's width across): each is a seat to
         // step on somewhere on the way round.
         foreach (var t in things.Where(t => t.Class == "SpinningPlatform"))
@@ -221,6 +244,10 @@ internal static class LevelCheck
                 var sy = (int)Math.Floor(cy - radius * Math.Sin(a * Math.PI / 8));
                 for (var x = sx - 1; x <= sx + 1; x++) floors.Add((x, sy - 1));
             }
+        }
+        foreach (var pool in frozen)
+        {
+            for (var x = pool.X0; x <= pool.X1; x++) floors.Add((x, pool.Y0 - 1));
         }
         bool Dead(int x, int y) => deadly.Any(d => x >= d.X0 && x <= d.X1 && y >= d.Y0 - 1 && y <= d.Y1);
         bool Room(int x, int y)
@@ -264,6 +291,26 @@ internal static class LevelCheck
             }
         }
         return seen;
+    }
+
+    /// <summary>
+    /// The pools an ice beam can freeze, whose top is then a floor for both figures: the beam points at the pool, or
+    /// at a mirror straight above it (a mirror a handle can turn to send the beam down).
+    /// </summary>
+    private static HashSet<Thing> Freezable(List<Thing> things)
+    {
+        var frozen = new HashSet<Thing>();
+        foreach (var ice in things.Where(t => t.Class == "IceLaserBeam"))
+        {
+            var target = things.FirstOrDefault(t => t.Id != 0 && t.Id == ice.Ref("direction"));
+            if (target is null) continue;
+            foreach (var pool in things.Where(t => t.Class == "Pool"))
+            {
+                var below = target.Class == "Mirror" && target.CellX >= pool.X0 && target.CellX <= pool.X1 && target.Y1 < pool.Y0;
+                if (target == pool || below) frozen.Add(pool);
+            }
+        }
+        return frozen;
     }
 
     // How many tiles across a jump carries a figure that lands `rise` tiles higher (negative: lower).

@@ -1,8 +1,8 @@
 using System.Numerics;
-using TwinKeys.Core.Panels;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Engine.UI;
+using Utilities.Components;
 
 namespace TwinKeys.Frontend;
 
@@ -13,7 +13,7 @@ public sealed class FireworkBurst : Component
 
     public static SceneObject Build(Component parent, string name, Vector2 at, Color color)
     {
-        var rect = PanelStyle.Box(parent, name, at, new Vector2(10f, 10f));
+        var rect = UIStyle.Box(parent, name, at, new Vector2(10f, 10f));
         var sparks = rect.SceneObject.AddComponent<UIParticles>();
         sparks.Shape = UIParticleShape.Spark;
         sparks.MaxParticles = 40;

@@ -1,12 +1,11 @@
 using System.Numerics;
 using TwinKeys.Core.Characters;
-using TwinKeys.Core.Panels;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Engine.UI;
 using TwinKeys.Kit.GUI;
 using Utilities.Components;
-using static TwinKeys.Core.Panels.PanelStyle;
+using static Utilities.Components.UIStyle;
 using static TwinKeys.Frontend.MenuStyle;
 
 namespace TwinKeys.Frontend;

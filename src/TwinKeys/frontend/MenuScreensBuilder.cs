@@ -1,10 +1,9 @@
 using System.Numerics;
-using TwinKeys.Core.Panels;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Engine.UI;
 using Utilities.Components;
-using static TwinKeys.Core.Panels.PanelStyle;
+using static Utilities.Components.UIStyle;
 using static TwinKeys.Frontend.MenuStyle;
 
 namespace TwinKeys.Frontend;
@@ -18,7 +17,7 @@ public static class MenuScreensBuilder
     {
         var panel = ScreenRoot<SkinPanel>(parent, "SkinPanel");
         var root = panel.GetComponent<UIRect>()!;
-        MenuStyle.Shade(root, "veil");
+        UIStyle.Shade(root, "veil");
         var window = Window(root, "window", new Vector2(0f, -10f), new Vector2(1680f, 900f), "SKINS", out _);
         CloseButton(window, "btnBack1");
 
@@ -117,7 +116,7 @@ public static class MenuScreensBuilder
     {
         var panel = ScreenRoot<GetSkinPanel>(parent, "GetSkinPanel");
         var root = panel.GetComponent<UIRect>()!;
-        MenuStyle.Shade(root, "veil");
+        UIStyle.Shade(root, "veil");
         var window = Window(root, "window", new Vector2(0f, 10f), new Vector2(900f, 800f), "NEW SKIN!", out _);
         CloseButton(window, "btnBack");
         var glow = Shape(window, "glow", new Vector2(0f, -30f), new Vector2(560f, 460f), UIImageShape.RoundedRect, new Color(0xFF, 0xC8, 0x3D, 36), outline: 0f);
@@ -141,7 +140,7 @@ public static class MenuScreensBuilder
     {
         var panel = ScreenRoot<CoinByAdsPanel>(parent, "CoinByAdsPanel");
         var root = panel.GetComponent<UIRect>()!;
-        MenuStyle.Shade(root, "veil");
+        UIStyle.Shade(root, "veil");
         var window = Window(root, "window", new Vector2(0f, 10f), new Vector2(780f, 640f), "FREE COINS", out _);
         CloseButton(window, "btnBack1");
         var glow = Shape(window, "glow", new Vector2(0f, -40f), new Vector2(420f, 260f), UIImageShape.RoundedRect, new Color(0xFF, 0xC8, 0x3D, 40), outline: 0f);
@@ -163,7 +162,7 @@ public static class MenuScreensBuilder
     {
         var panel = ScreenRoot<LevelSelectPanel>(parent, "LevelSelectPanel");
         var root = panel.GetComponent<UIRect>()!;
-        MenuStyle.Shade(root, "veil");
+        UIStyle.Shade(root, "veil");
         var window = Window(root, "window", new Vector2(0f, 20f), new Vector2(900f, 900f), "LEVELS", out _);
         CloseButton(window, "btnBack");
         var view = Pinned(window, "listLevels", new Vector2(0.5f, 0f), new Vector2(760f, 690f), new Vector2(0f, 120f));

@@ -4,32 +4,19 @@ using TwinKeys.Engine;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Engine.UI;
 using Utilities.Components;
-using static TwinKeys.Core.Panels.PanelStyle;
+using static Utilities.Components.UIStyle;
 
 namespace TwinKeys.Frontend;
 
 /// <summary>
 /// The menu screens' building blocks in the game's flat look: counters, tiles, badges, veils and windows.
-/// Elements inside a row or grid are sized here and placed by the layout; loose ones by an offset from their
-/// parent's centre, like the level screens.
+/// Built on the shared <see cref="UIStyle"/>: elements inside a row or grid are sized here and placed by the
+/// layout; loose ones by an offset from their parent's centre.
 /// </summary>
 public static class MenuStyle
 {
     public static readonly Color Badge = new(0xFF, 0x3B, 0x5C);
     public static readonly Color Plate = new(0x2A, 0x30, 0x4A);
-
-    /// <summary>An empty element of <paramref name="size"/> for a row or grid to place.</summary>
-    public static UIRect Slot(Component parent, string name, Vector2 size) => Box(parent, name, Vector2.Zero, size);
-
-    /// <summary>A row layout on a new element.</summary>
-    public static UIRowLayout Row(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, float spacing, bool horizontal = true)
-    {
-        var rect = Pinned(parent, name, anchor, size, offset);
-        var row = rect.SceneObject.AddComponent<UIRowLayout>();
-        row.Horizontal = horizontal;
-        row.Spacing = spacing;
-        return row;
-    }
 
     /// <summary>A counter pill: emblem, number and an optional plus button; the label is named <paramref name="labelName"/>.</summary>
     public static UIImage Counter(Component parent, string name, string labelName, UIIconKind icon, Color color, Color accent, out UIIcon emblem)
@@ -73,15 +60,6 @@ public static class MenuStyle
         return dot.Rect;
     }
 
-    /// <summary>A full-screen veil that takes the pointer and is never focused by keys.</summary>
-    public static UIImage Shade(Component parent, string name)
-    {
-        var rect = Stretched(parent, name);
-        var image = rect.SceneObject.AddComponent<UIImage>();
-        image.Color = Dim;
-        return image;
-    }
-
     /// <summary>A child screen's root: stretched, hidden until opened, with its keyboard entry and fade group.</summary>
     public static T ScreenRoot<T>(Component parent, string name) where T : MenuScreen, new()
     {
@@ -90,13 +68,6 @@ public static class MenuStyle
         root.SceneObject.AddComponent<UIScreen>().ScreenName = name;
         var screen = root.SceneObject.AddComponent<T>();
         return screen;
-    }
-
-    /// <summary>A round close button in a window's top-right corner.</summary>
-    public static SimpleButton CloseButton(UIImage window, string name)
-    {
-        var size = window.Rect.SizeDelta;
-        return RoundButton(window, name, new Vector2(size.X * 0.5f - 20f, -size.Y * 0.5f + 20f), 96f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
     }
 
     /// <summary>A figure on a stage: feet at the bottom centre of its rectangle.</summary>

@@ -37,6 +37,29 @@ public sealed class LevelCheckTests : GameRunTestBase
         else Assert.Contains(problems, p => p.StartsWith(problem, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "the water figure cannot reach its door 'waterDoor'")]
+    public void A_pool_an_ice_beam_can_freeze_through_a_mirror_is_a_floor(bool withIce, string? problem)
+    {
+        // Level 28's deep pool takes both figures until its mirror sends the ice beam down onto it.
+        var map = JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, "level-28.tmj")))!;
+        foreach (var layer in map["layers"]!.AsArray())
+        {
+            if (withIce || layer!["objects"] is not JsonArray objects) continue;
+            for (var i = objects.Count - 1; i >= 0; i--)
+            {
+                if ((string?)objects[i]!["name"] == "iceBeam") objects.RemoveAt(i);
+            }
+        }
+        var path = Path.Combine(Temp.File("ice"), "level-28.tmj");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, map.ToJsonString());
+        var problems = LevelCheck.Reach(path).ToList();
+        if (problem is null) Assert.Empty(problems);
+        else Assert.Contains(problems, p => p.StartsWith(problem, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_plan_records_a_replay_that_wins_its_level_and_checks_where_the_figures_went()
     {

@@ -1,7 +1,7 @@
 using TwinKeys.Core.Characters;
-using TwinKeys.Core.Panels;
 using TwinKeys.Engine;
 using TwinKeys.Engine.UI;
+using Utilities.Components;
 
 namespace TwinKeys.Frontend.Rewards;
 

@@ -15,8 +15,9 @@ namespace TwinKeys.Level.Traps;
 /// </summary>
 /// <remarks>
 /// The block falls under gravity as a body of its own, swept down against <see cref="landingLayers"/> each physics
-/// step with its solid box off, so it passes through the characters it kills (a solver body would come to rest on
-/// their heads and hang there once they are gone) and lands on the ground.
+/// step (characters are not on them), so it passes through the characters it kills (a solver body would come to
+/// rest on their heads and hang there once they are gone) and lands on the ground. A block built with a kinematic
+/// body of its own keeps it: a body added at the fall, or a collider switched off and on, costs allocations.
 /// </remarks>
 public sealed class DropTrap : Component, ILevelObjectCheck
 {
@@ -45,8 +46,8 @@ public sealed class DropTrap : Component, ILevelObjectCheck
     private BoxCollider? _solid;
     private float _fallSpeed;
 
-    /// <summary>Set once the block has been given its body and falls (or lies where it fell).</summary>
-    public bool Dropped => _body is not null;
+    /// <summary>Set once the block falls (or lies where it fell).</summary>
+    public bool Dropped { get; private set; }
 
     /// <summary>Set once the dropped block has come to rest.</summary>
     public bool Landed { get; private set; }
@@ -83,12 +84,15 @@ public sealed class DropTrap : Component, ILevelObjectCheck
 
     private void Fall()
     {
-        if (trap is null || trap.GetComponent<Rigidbody>() is not null) return;
+        // Only the first completed shake drops the block; a body that is not the block's own fall is left alone.
+        if (trap is null || Dropped) return;
+        var body = trap.GetComponent<Rigidbody>();
+        if (body is not null && body.BodyType != BodyType.Kinematic) return;
+        Dropped = true;
         SoundManager.Current.PlaySound(dropSFX, Transform.Position, maxDistanceSFX);
-        _body = trap.AddComponent<Rigidbody>();
+        _body = body ?? trap.AddComponent<Rigidbody>();
         _body.BodyType = BodyType.Kinematic;
         _solid = trap.GetComponent<BoxCollider>();
-        if (_solid is not null) _solid.Enabled = false;
         trap.Transform.Rotation = 0f;
         SetZones(true);
     }
@@ -102,7 +106,7 @@ public sealed class DropTrap : Component, ILevelObjectCheck
         var t = trap.Transform;
         var size = _solid is null ? new Vector2(1f) : _solid.Size * new Vector2(MathF.Abs(t.LossyScale.X), MathF.Abs(t.LossyScale.Y));
         var center = t.TransformPoint(_solid?.Offset ?? Vector2.Zero);
-        if (Runtime.Physics.BoxCast(center, size, 0f, new Vector2(0f, -1f), distance + Skin, landingLayers, out var hit))
+        if (Runtime.Physics.BoxCast(center, size, 0f, new Vector2(0f, -1f), distance + Skin, landingLayers, out var hit, ignore: t))
         {
             t.Position2 += new Vector2(0f, -MathF.Max(0f, hit.Distance - Skin));
             Land();
@@ -115,7 +119,6 @@ public sealed class DropTrap : Component, ILevelObjectCheck
     {
         Landed = true;
         _fallSpeed = 0f;
-        if (_solid is not null) _solid.Enabled = true;
         SetZones(false);
     }
 

@@ -162,6 +162,8 @@ public static class TrapPrefabs
     private static void BuildDropBlock(SceneObject obj, MapObjectView source)
     {
         var size = Area(source, new Vector2(2f, 1.5f));
+        // Its body from the start, still until its trap lets it fall.
+        obj.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
         obj.AddComponent(new BoxCollider { Size = size, Friction = 0.8f, Density = 3f });
         var block = LevelLook.Shape(obj, "block", ShapeKind.RoundedRectangle, size, Palette.Stone);
         block.CornerRadius = 0.15f;

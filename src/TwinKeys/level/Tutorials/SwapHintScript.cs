@@ -3,7 +3,7 @@ using System.Numerics;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Sequences;
 using TwinKeys.Engine.UI;
-using static TwinKeys.Core.Panels.PanelStyle;
+using static Utilities.Components.UIStyle;
 
 namespace TwinKeys.Level.Tutorials;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using TwinKeys.Engine.Sequences;
 using TwinKeys.Engine.UI;
-using static TwinKeys.Core.Panels.PanelStyle;
+using static Utilities.Components.UIStyle;
 
 namespace TwinKeys.Level.Tutorials;
 

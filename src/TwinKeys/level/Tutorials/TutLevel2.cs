@@ -4,7 +4,7 @@ using TwinKeys.Core.Pickups;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Sequences;
 using TwinKeys.Engine.UI;
-using static TwinKeys.Core.Panels.PanelStyle;
+using static Utilities.Components.UIStyle;
 
 namespace TwinKeys.Level.Tutorials;
 

@@ -5,7 +5,8 @@ using TwinKeys.Engine;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Engine.UI;
 using TwinKeys.Kit.GUI;
-using static TwinKeys.Core.Panels.PanelStyle;
+using Utilities.Components;
+using static Utilities.Components.UIStyle;
 
 namespace TwinKeys.Level.Tutorials;
 

@@ -12,7 +12,7 @@ using TwinKeys.Kit.Events;
 using TwinKeys.Kit.GUI;
 using TwinKeys.Kit.Managers;
 using Utilities.Components;
-using static TwinKeys.Core.Panels.PanelStyle;
+using static Utilities.Components.UIStyle;
 
 namespace TwinKeys.Level.Tutorials;
 

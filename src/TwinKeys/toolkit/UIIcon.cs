@@ -1,8 +1,9 @@
 using System.Numerics;
+using TwinKeys;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Engine.UI;
 
-namespace TwinKeys.Core.Panels;
+namespace Utilities.Components;
 
 /// <summary>
 /// A flat emblem drawn from shapes in the element's rectangle (fitted to its square): the dark outline

@@ -1,6 +1,6 @@
-namespace TwinKeys.Core.Panels;
+namespace Utilities.Components;
 
-/// <summary>The flat vector emblems the level's screens draw with <see cref="UIIcon"/>.</summary>
+/// <summary>The flat vector emblems the screens draw with <see cref="UIIcon"/>.</summary>
 public enum UIIconKind
 {
     Pause,

@@ -1,106 +1,13 @@
 using System.Numerics;
+using TwinKeys;
 using TwinKeys.Engine;
 using TwinKeys.Engine.Rendering;
 using TwinKeys.Engine.UI;
-using Utilities.Components;
-using RectF = TwinKeys.Engine.Rendering.Rect;
 
-namespace TwinKeys.Core.Panels;
+namespace Utilities.Components;
 
-/// <summary>
-/// The level screens' flat look, as short-hands that build controls in code. Every element is placed by
-/// its centre relative to its parent's centre (canvas units, y down), so layouts read as offsets.
-/// </summary>
-public static class PanelStyle
+public static partial class UIStyle
 {
-    public const float Outline = 3f;
-
-    public static readonly Color GoldDeep = new(0xE0, 0x9A, 0x1C);
-    public static readonly Color GrassDeep = new(0x46, 0x9E, 0x34);
-    public static readonly Color WindowTop = new(0x35, 0x3C, 0x5C);
-    public static readonly Color Inset = new(0x16, 0x19, 0x27, 0x90);
-    public static readonly Color Dim = new(0x0C, 0x0E, 0x18, 0xB4);
-    public static readonly Color SwitchOff = new(0x6A, 0x71, 0x86);
-    public static readonly Color TextSoft = new(0xC9, 0xD2, 0xE8);
-
-    /// <summary>An empty rectangle centred at <paramref name="offset"/> from its parent's centre.</summary>
-    public static UIRect Box(Component parent, string name, Vector2 offset, Vector2 size)
-    {
-        var rect = parent.SceneObject.CreateChild(name).AddComponent<UIRect>();
-        var half = new Vector2(0.5f, 0.5f);
-        rect.SetAnchors(half, half);
-        rect.Pivot = half;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = offset;
-        return rect;
-    }
-
-    /// <summary>A rectangle at one point of its parent (fractions from the top left), pivot at the same point.</summary>
-    public static UIRect Pinned(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 offset)
-    {
-        var rect = parent.SceneObject.CreateChild(name).AddComponent<UIRect>();
-        rect.Place(anchor, size, offset);
-        return rect;
-    }
-
-    public static UIRect Stretched(Component parent, string name)
-    {
-        var rect = parent.SceneObject.CreateChild(name).AddComponent<UIRect>();
-        rect.Stretch();
-        return rect;
-    }
-
-    public static UIImage Shape(Component parent, string name, Vector2 offset, Vector2 size, UIImageShape shape, Color color, Color? bottom = null, float outline = Outline)
-    {
-        var image = Box(parent, name, offset, size).SceneObject.AddComponent<UIImage>();
-        Dress(image, shape, color, bottom, outline);
-        return image;
-    }
-
-    public static void Dress(UIImage image, UIImageShape shape, Color color, Color? bottom = null, float outline = Outline)
-    {
-        image.Shape = shape;
-        image.Color = color;
-        image.GradientColor = bottom;
-        image.OutlineWidth = outline;
-        image.OutlineColor = Palette.Outline;
-        var size = image.Rect.SizeDelta;
-        if (shape == UIImageShape.RoundedRect) image.CornerRadius = MathF.Min(28f, MathF.Min(size.X, size.Y) * 0.32f);
-    }
-
-    public static UIImage WithShadow(this UIImage image, float drop = 8f)
-    {
-        image.ShadowColor = Palette.Shadow;
-        image.ShadowOffset = new Vector2(0f, drop);
-        image.ShadowSoftness = 12f;
-        return image;
-    }
-
-    public static UILabel Text(Component parent, string name, Vector2 offset, Vector2 size, string text, float fontSize, bool bold = true, Color? color = null)
-    {
-        var label = Box(parent, name, offset, size).SceneObject.AddComponent<UILabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Bold = bold;
-        label.WordWrap = false;
-        label.Color = color ?? Palette.White;
-        label.OutlineWidth = bold ? 3f : 0f;
-        label.OutlineColor = Palette.Outline;
-        label.ShadowColor = Palette.Shadow;
-        label.ShadowOffset = new Vector2(0f, 3f);
-        return label;
-    }
-
-    public static UIIcon Icon(Component parent, string name, Vector2 offset, float size, UIIconKind kind, Color color, Color? accent = null)
-    {
-        var icon = Box(parent, name, offset, new Vector2(size, size)).SceneObject.AddComponent<UIIcon>();
-        icon.Kind = kind;
-        icon.Color = color;
-        icon.AccentColor = accent ?? Palette.White;
-        icon.OutlineWidth = MathF.Max(2f, size * 0.035f);
-        return icon;
-    }
-
     /// <summary>A full-screen dark veil that swallows the pointer; a click on it presses the returned button.</summary>
     public static SimpleButton Veil(Component parent, string name)
     {
@@ -114,6 +21,15 @@ public static class PanelStyle
         button.PressedTint = Color.White;
         button.Focusable = false;
         return button;
+    }
+
+    /// <summary>A full-screen veil that takes the pointer and is never focused by keys.</summary>
+    public static UIImage Shade(Component parent, string name)
+    {
+        var rect = Stretched(parent, name);
+        var image = rect.SceneObject.AddComponent<UIImage>();
+        image.Color = Dim;
+        return image;
     }
 
     /// <summary>A window: shadowed rounded body with a lighter top, an inset face and a gold title ribbon.</summary>
@@ -163,6 +79,13 @@ public static class PanelStyle
         return image.SceneObject.AddComponent<SimpleButton>();
     }
 
+    /// <summary>A round close button in a window's top-right corner.</summary>
+    public static SimpleButton CloseButton(UIImage window, string name)
+    {
+        var size = window.Rect.SizeDelta;
+        return RoundButton(window, name, new Vector2(size.X * 0.5f - 20f, -size.Y * 0.5f + 20f), 96f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
+    }
+
     /// <summary>A settings row: emblem, caption, and an on/off switch on the right that the whole row toggles.</summary>
     public static CustomToggleSlider ToggleRow(Component parent, string name, Vector2 offset, float width, UIIconKind icon, Color iconColor, string text)
     {
@@ -194,10 +117,6 @@ public static class PanelStyle
         return toggle;
     }
 
-    public static Color Darker(Color c, float f = 0.72f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
-
     // Width of a bold caption, near enough to centre an emblem beside it without a renderer at build time.
     private static float EstimateWidth(string text, float fontSize) => text.Length * fontSize * 0.62f;
-
-    internal static RectF Of(UIRect rect) => rect.CanvasRect;
 }
