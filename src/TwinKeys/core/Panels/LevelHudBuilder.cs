@@ -12,6 +12,8 @@ namespace TwinKeys.Core.Panels;
 /// Builds the heads-up display on a full-screen rectangle: the top bar along the top edge and the
 /// on-screen controls in the bottom corners, clear of the ad banner's strip in the bottom centre. The controls
 /// are compact and stay in one low row on each side, under the level's ground rather than over its play.
+/// Its elements are named after <see cref="LevelHud"/>'s fields and bound by name; the counters on the right
+/// stack in a column and the arrow pads stand in a row.
 /// </summary>
 public static class LevelHudBuilder
 {
@@ -36,31 +38,38 @@ public static class LevelHudBuilder
     public static LevelHud Build(UIRect root)
     {
         var hud = root.SceneObject.AddComponent<LevelHud>();
-        var header = Stretched(root, "header");
-        hud.header = header.SceneObject;
-        BuildHeader(hud, header);
-        var footer = Stretched(root, "footer");
-        hud.footer = footer.SceneObject;
-        BuildFooter(hud, footer);
-        BuildCompleteCard(hud, root);
+        BuildHeader(hud, Stretched(root, nameof(LevelHud.header)));
+        BuildFooter(Stretched(root, nameof(LevelHud.footer)));
+        BuildCompleteCard(root);
+        // The session and the panels are the level's, plugged in by the level screen.
+        UIBinder.Bind(hud, root.SceneObject, nameof(LevelHud.session), nameof(LevelHud.panels), nameof(LevelHud.arrowsGroup), nameof(LevelHud.buttonsGroup));
+        hud.arrowsGroup = hud.arrows!.GetComponent<CanvasGroup>();
+        hud.buttonsGroup = hud.buttons!.GetComponent<CanvasGroup>();
+        hud.buttonJump!.Button = TwinKeys.Engine.Input.InputButton.Jump;
+        hud.buttonSwap!.Button = TwinKeys.Engine.Input.InputButton.Swap;
+        hud.buttonCamera!.Button = TwinKeys.Engine.Input.InputButton.Camera;
+        hud.padLeft!.PressedValue = -1f;
+        hud.padRight!.PressedValue = 1f;
+        hud.objMagnet!.SetActive(false);
+        hud.completeCard!.SetActive(false);
         return hud;
     }
 
     private static void BuildHeader(LevelHud hud, UIRect header)
     {
-        var pause = Pinned(header, "pause", TopLeft, new Vector2(112f, 112f), new Vector2(34f, 26f));
+        var pause = Pinned(header, nameof(LevelHud.btnPause), TopLeft, new Vector2(112f, 112f), new Vector2(34f, 26f));
         var pauseImage = pause.SceneObject.AddComponent<UIImage>();
         Dress(pauseImage, UIImageShape.Circle, Palette.Gold, GoldDeep);
         pauseImage.WithShadow(6f);
         Icon(pauseImage, "icon", new Vector2(0f, -1f), 62f, UIIconKind.Pause, Palette.White);
-        hud.btnPause = pause.SceneObject.AddComponent<SimpleButton>();
+        pause.SceneObject.AddComponent<SimpleButton>();
 
         var levelPill = Pinned(header, "level", TopCentre, new Vector2(330f, 92f), new Vector2(0f, 24f));
         var levelImage = levelPill.SceneObject.AddComponent<UIImage>();
         Dress(levelImage, UIImageShape.RoundedRect, WindowTop, Palette.Night);
         levelImage.CornerRadius = 46f;
         levelImage.WithShadow(6f);
-        hud.txtLevelName = Text(levelImage, "label", new Vector2(0f, -2f), new Vector2(320f, 80f), "Level", 50f);
+        Text(levelImage, nameof(LevelHud.txtLevelName), new Vector2(0f, -2f), new Vector2(320f, 80f), "Level", 50f);
 
         for (var i = 0; i < 2; i++)
         {
@@ -91,69 +100,64 @@ public static class LevelHudBuilder
         coinsImage.CornerRadius = 46f;
         coinsImage.WithShadow(6f);
         Icon(coinsImage, "coin", new Vector2(-66f, 0f), 64f, UIIconKind.Coin, Palette.Gold, GoldDeep);
-        hud.txtCoins = Text(coinsImage, "count", new Vector2(30f, -2f), new Vector2(150f, 80f), "0", 50f);
+        Text(coinsImage, nameof(LevelHud.txtCoins), new Vector2(30f, -2f), new Vector2(150f, 80f), "0", 50f);
 
-        var lives = Pinned(header, "lives", TopRight, new Vector2(220f, 92f), new Vector2(-34f, 24f));
+        // The lives and, under them while it runs, the magnet's time, right-aligned in a column.
+        var counters = Row(header, "counters", TopRight, new Vector2(220f, 92f + 12f + 80f), new Vector2(-34f, 24f), 12f, horizontal: false);
+        counters.Align = UILayoutAlign.Start;
+        counters.CrossAlign = UILayoutAlign.End;
+        var lives = Slot(counters, "lives", new Vector2(220f, 92f));
         var livesImage = lives.SceneObject.AddComponent<UIImage>();
         Dress(livesImage, UIImageShape.RoundedRect, WindowTop, Palette.Night);
         livesImage.CornerRadius = 46f;
         livesImage.WithShadow(6f);
         Icon(livesImage, "heart", new Vector2(-62f, 0f), 78f, UIIconKind.Heart, Palette.Fire);
-        hud.txtLiveCount = Text(livesImage, "count", new Vector2(34f, -2f), new Vector2(120f, 80f), "3", 54f);
+        Text(livesImage, nameof(LevelHud.txtLiveCount), new Vector2(34f, -2f), new Vector2(120f, 80f), "3", 54f);
 
-        var magnet = Pinned(header, "magnet", TopRight, new Vector2(220f, 80f), new Vector2(-34f, 128f));
+        var magnet = Slot(counters, nameof(LevelHud.objMagnet), new Vector2(220f, 80f));
         var magnetImage = magnet.SceneObject.AddComponent<UIImage>();
         Dress(magnetImage, UIImageShape.RoundedRect, WindowTop, Palette.Night);
         magnetImage.CornerRadius = 40f;
         magnetImage.WithShadow(6f);
         Icon(magnetImage, "icon", new Vector2(-66f, 0f), 62f, UIIconKind.Magnet, Palette.Fire, Palette.StoneLight);
-        hud.txtMagnetTime = Text(magnetImage, "time", new Vector2(28f, -2f), new Vector2(150f, 70f), "00:00", 40f);
-        hud.objMagnet = magnet.SceneObject;
-        magnet.SceneObject.SetActive(false);
+        Text(magnetImage, nameof(LevelHud.txtMagnetTime), new Vector2(28f, -2f), new Vector2(150f, 70f), "00:00", 40f);
+        counters.Arrange();
     }
 
-    private static void BuildFooter(LevelHud hud, UIRect footer)
+    private static void BuildFooter(UIRect footer)
     {
-        var arrows = Stretched(footer, "arrows");
-        hud.arrows = arrows.SceneObject;
-        hud.arrowsGroup = arrows.SceneObject.AddComponent<CanvasGroup>();
-        hud.padLeft = Pad(arrows, "left", new Vector2(30f, -24f), -1f, UIIconKind.ArrowLeft);
-        hud.padRight = Pad(arrows, "right", new Vector2(184f, -24f), 1f, UIIconKind.ArrowRight);
+        var arrows = Stretched(footer, nameof(LevelHud.arrows));
+        arrows.SceneObject.AddComponent<CanvasGroup>();
+        // The two pads side by side in the bottom-left corner, each in its own cell of the row so that a pad a
+        // tutorial hides leaves its place empty; each shrinks towards its cell's bottom-left corner while held.
+        var pads = Row(arrows, "pads", BottomLeft, new Vector2(136f + 18f + 136f, 136f), new Vector2(30f, -24f), 18f);
+        var pad = new Vector2(136f, 136f);
+        Control<TouchDirectionPad>(Slot(pads, "left cell", pad), nameof(LevelHud.padLeft), Vector2.Zero, pad.X, Palette.StoneLight, Palette.Stone, UIIconKind.ArrowLeft, BottomLeft);
+        Control<TouchDirectionPad>(Slot(pads, "right cell", pad), nameof(LevelHud.padRight), Vector2.Zero, pad.X, Palette.StoneLight, Palette.Stone, UIIconKind.ArrowRight, BottomLeft);
+        pads.Arrange();
 
-        var buttons = Stretched(footer, "buttons");
-        hud.buttons = buttons.SceneObject;
-        hud.buttonsGroup = buttons.SceneObject.AddComponent<CanvasGroup>();
-        hud.buttonJump = Control<TouchButton>(buttons, "jump", new Vector2(-30f, -24f), 150f, Palette.Grass, GrassDeep, UIIconKind.Jump);
-        hud.buttonSwap = Control<TouchButton>(buttons, "swap", new Vector2(-204f, -30f), 124f, Palette.Water, Palette.WaterDeep, UIIconKind.Swap);
-        hud.buttonCamera = Control<TouchButton>(buttons, "camera", new Vector2(-352f, -36f), 100f, Palette.StoneLight, Palette.Stone, UIIconKind.Zoom);
-        // Each button stands for its logical button, so its keys and pad buttons press it too.
-        hud.buttonJump.Button = TwinKeys.Engine.Input.InputButton.Jump;
-        hud.buttonSwap.Button = TwinKeys.Engine.Input.InputButton.Swap;
-        hud.buttonCamera.Button = TwinKeys.Engine.Input.InputButton.Camera;
+        // The buttons step down in size and height towards the middle, so each keeps its own corner offset.
+        // Each stands for its logical button (set at the binding), so its keys and pad buttons press it too.
+        var buttons = Stretched(footer, nameof(LevelHud.buttons));
+        buttons.SceneObject.AddComponent<CanvasGroup>();
+        Control<TouchButton>(buttons, nameof(LevelHud.buttonJump), new Vector2(-30f, -24f), 150f, Palette.Grass, GrassDeep, UIIconKind.Jump);
+        Control<TouchButton>(buttons, nameof(LevelHud.buttonSwap), new Vector2(-204f, -30f), 124f, Palette.Water, Palette.WaterDeep, UIIconKind.Swap);
+        Control<TouchButton>(buttons, nameof(LevelHud.buttonCamera), new Vector2(-352f, -36f), 100f, Palette.StoneLight, Palette.Stone, UIIconKind.Zoom);
     }
 
     /// <summary>The short card a win shows before the next scene: the level done and the coins it won.</summary>
-    private static void BuildCompleteCard(LevelHud hud, UIRect root)
+    private static void BuildCompleteCard(UIRect root)
     {
-        var layer = Stretched(root, "level complete");
+        var layer = Stretched(root, nameof(LevelHud.completeCard));
         var card = Window(layer, "card", new Vector2(0f, -40f), new Vector2(700f, 380f), "LEVEL COMPLETE", out _);
         var face = card.Transform.GetChild(0).SceneObject.GetComponent<UIImage>()!;
         Icon(face, "coin", new Vector2(-110f, 0f), 110f, UIIconKind.Coin, Palette.Gold, GoldDeep);
-        hud.txtCoinsWon = Text(face, "coins won", new Vector2(60f, -4f), new Vector2(300f, 110f), "+0", 84f, color: Palette.Gold);
+        Text(face, nameof(LevelHud.txtCoinsWon), new Vector2(60f, -4f), new Vector2(300f, 110f), "+0", 84f, color: Palette.Gold);
         var pop = layer.SceneObject.AddComponent<PanelPopIn>();
         pop.window = card.Rect;
-        hud.completeCard = layer.SceneObject;
-        layer.SceneObject.SetActive(false);
     }
 
-    private static TouchDirectionPad Pad(UIRect parent, string name, Vector2 offset, float value, UIIconKind icon)
-    {
-        var pad = Control<TouchDirectionPad>(parent, name, offset, 136f, Palette.StoneLight, Palette.Stone, icon, BottomLeft);
-        pad.PressedValue = value;
-        return pad;
-    }
-
-    private static T Control<T>(UIRect parent, string name, Vector2 offset, float diameter, Color top, Color bottom, UIIconKind icon, Vector2? anchor = null)
+    private static T Control<T>(Component parent, string name, Vector2 offset, float diameter, Color top, Color bottom, UIIconKind icon, Vector2? anchor = null)
         where T : TouchControl, new()
     {
         var rect = Pinned(parent, name, anchor ?? BottomRight, new Vector2(diameter, diameter), offset);
