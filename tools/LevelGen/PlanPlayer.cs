@@ -108,6 +108,8 @@ internal sealed class PlanPlayer : IInputSource, IEventListener<KitEvent>
                 Press(step.Keys, frame);
                 return age >= step.Frames - 1;
             case PlanKind.Check:
+                // A check before the figures have come into the level would name no one: wait for them.
+                if (Figure(0) is null && Figure(1) is null) return false;
                 Checks.Add(CheckLine());
                 return true;
             case PlanKind.Walk:
