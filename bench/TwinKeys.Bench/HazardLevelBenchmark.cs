@@ -9,7 +9,7 @@ namespace TwinKeys.Bench;
 [MemoryDiagnoser]
 public class HazardLevelBenchmark
 {
-    public static readonly int[] Levels = [9, 15, 17, 18, 20, 21, 22];
+    public static readonly int[] Levels = [9, 13, 15, 16, 17, 18, 20, 21, 22];
 
     private LevelRun _run = null!;
 

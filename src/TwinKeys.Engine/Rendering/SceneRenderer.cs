@@ -42,11 +42,11 @@ public sealed class SceneRenderer
     public bool DebugBounds { get; set; }
 
     /// <summary>
-    /// Show a still world from one picture while game time stands still (see the class notes). Off by default:
-    /// a paused level shown this way in the window lost the soft glows around its pick-ups and levers, for a
-    /// reason not yet found, while every renderer's own drawing stayed the same from frame to frame.
+    /// Show a still world from one picture while game time stands still (see the class notes). On by default;
+    /// the picture is filled opaque and keeps full coverage while drawn into (the backend blends alpha
+    /// separately there), so soft, translucent shapes look the same from it as drawn live.
     /// </summary>
-    public bool CacheWhenFrozen { get; set; }
+    public bool CacheWhenFrozen { get; set; } = true;
 
     /// <summary>What lies behind the world (the frame's clear colour); the frozen picture is filled with it first.</summary>
     public Color Backdrop { get; set; } = Color.Black;

@@ -55,6 +55,15 @@ public static partial class UIStyle
     /// <summary>An empty element of <paramref name="size"/> for a row or grid to place.</summary>
     public static UIRect Slot(Component parent, string name, Vector2 size) => Box(parent, name, Vector2.Zero, size);
 
+    /// <summary>A row (or column) layout on a new element centred at <paramref name="offset"/> from its parent's centre: each child keeps its size, the layout puts them side by side.</summary>
+    public static UIRowLayout Line(Component parent, string name, Vector2 offset, Vector2 size, float spacing, bool horizontal = true)
+    {
+        var line = Box(parent, name, offset, size).SceneObject.AddComponent<UIRowLayout>();
+        line.Horizontal = horizontal;
+        line.Spacing = spacing;
+        return line;
+    }
+
     /// <summary>A row layout on a new element pinned at <paramref name="anchor"/> of its parent.</summary>
     public static UIRowLayout Row(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, float spacing, bool horizontal = true)
     {

@@ -112,8 +112,8 @@ public static class LevelPanelsBuilder
         TextButton(buttons, nameof(LevelPanels.btnRestart), Vector2.Zero, new Vector2(150f, 124f), Palette.Gold, GoldDeep, "", UIIconKind.Restart);
         TextButton(buttons, nameof(LevelPanels.btnSkip), Vector2.Zero, new Vector2(310f, 124f), Palette.Grass, GrassDeep, "SKIP", UIIconKind.Video);
 
-        switches.GetComponent<UIRowLayout>()!.Arrange();
-        buttons.GetComponent<UIRowLayout>()!.Arrange();
+        switches.Arrange();
+        buttons.Arrange();
         Pop(root, window.Rect, 1f);
         panels.pausePanel = root.SceneObject;
     }
@@ -185,7 +185,7 @@ public static class LevelPanelsBuilder
         var figures = Line(stage, "figures", new Vector2(0f, -10f), new Vector2(460f, 290f), 20f, horizontal: true);
         RigView(figures, nameof(LevelPanels.modelGetSkin1));
         RigView(figures, nameof(LevelPanels.modelGetSkin2));
-        figures.GetComponent<UIRowLayout>()!.Arrange();
+        figures.Arrange();
         Text(window, "hint", new Vector2(0f, 160f), new Vector2(600f, 50f), "Wear it for this level", 32f, color: TextSoft);
         TextButton(window, nameof(LevelPanels.btnGetSkin), new Vector2(0f, 246f), new Vector2(340f, 108f), Palette.Grass, GrassDeep, "TRY IT", UIIconKind.Video);
         RoundButton(window, nameof(LevelPanels.btnCloseGetSkin), new Vector2(356f, -306f), 88f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
@@ -202,7 +202,7 @@ public static class LevelPanelsBuilder
         glow = Shape(offer, "glow", Vector2.Zero, new Vector2(250f, 250f), UIImageShape.Circle, WindowTop, Palette.Night, outline: 4f);
         glow.OutlineColor = Palette.Gold;
         Text(offer, "text", Vector2.Zero, new Vector2(620f, 50f), text, 32f, color: TextSoft);
-        offer.GetComponent<UIRowLayout>()!.Arrange();
+        offer.Arrange();
         return window;
     }
 
@@ -243,15 +243,5 @@ public static class LevelPanelsBuilder
         screen.ScreenName = name;
         screen.DefaultFocus = first;
         if (back is not null) screen.OnBack = back.Click;
-    }
-
-    /// <summary>A row (or column) of controls centred at <paramref name="offset"/>: each keeps its size, the layout puts them side by side.</summary>
-    private static UIRect Line(Component parent, string name, Vector2 offset, Vector2 size, float spacing, bool horizontal)
-    {
-        var rect = Box(parent, name, offset, size);
-        var line = rect.SceneObject.AddComponent<UIRowLayout>();
-        line.Horizontal = horizontal;
-        line.Spacing = spacing;
-        return rect;
     }
 }

@@ -8,12 +8,18 @@ using static Utilities.Components.UIStyle;
 
 namespace TwinKeys.Core.Settings;
 
-/// <summary>Builds the settings screen, hidden, over the whole of <paramref name="parent"/>.</summary>
+/// <summary>
+/// Builds the settings screen, hidden, over the whole of <paramref name="parent"/>: its lines stacked by a
+/// column under the title, the message under them, its fields bound by name.
+/// </summary>
 public static class SettingsScreenBuilder
 {
     private const float RowHeight = 50f;
     private const float RowGap = 5f;
     private const float RowWidth = 1000f;
+
+    /// <summary>Top of the first line from the window's centre, canvas units (y down).</summary>
+    private const float FirstRowTop = -392f - RowHeight * 0.5f;
 
     public static SettingsScreen Build(UIRect parent)
     {
@@ -28,31 +34,35 @@ public static class SettingsScreenBuilder
         nav.ScreenName = "Settings";
         nav.HandlesOwnKeys = true;
 
-        var y = -392f;
-        Slider(screen, window, "Music", SettingsRowKind.MusicVolume, ref y);
-        Slider(screen, window, "Effects", SettingsRowKind.EffectsVolume, ref y);
-        Line(screen, window, "Full screen", SettingsRowKind.Fullscreen, default, ref y);
-        Line(screen, window, "On-screen controls", SettingsRowKind.OnScreenControls, default, ref y);
-        foreach (var action in Enum.GetValues<InputAction>()) Line(screen, window, KeyRebinding.Label(action), SettingsRowKind.Key, action, ref y);
+        var count = 4 + Enum.GetValues<InputAction>().Length;
+        var height = count * RowHeight + (count - 1) * RowGap;
+        var lines = Row(window, "lines", new Vector2(0.5f, 0.5f), new Vector2(RowWidth, height), new Vector2(0f, FirstRowTop + height * 0.5f), RowGap, horizontal: false);
+        Slider(screen, lines, "Music", SettingsRowKind.MusicVolume);
+        Slider(screen, lines, "Effects", SettingsRowKind.EffectsVolume);
+        Line(screen, lines, "Full screen", SettingsRowKind.Fullscreen, default);
+        Line(screen, lines, "On-screen controls", SettingsRowKind.OnScreenControls, default);
+        foreach (var action in Enum.GetValues<InputAction>()) Line(screen, lines, KeyRebinding.Label(action), SettingsRowKind.Key, action);
+        lines.Arrange();
         // Above the ad banner's strip at the bottom of the screen.
-        screen.txtMessage = Text(window, "message", new Vector2(0f, y), new Vector2(1000f, 44f), "", 30f);
+        Text(window, nameof(SettingsScreen.txtMessage), new Vector2(0f, FirstRowTop + RowHeight * 0.5f + count * (RowHeight + RowGap)), new Vector2(1000f, 44f), "", 30f);
+        UIBinder.Bind(screen, root.SceneObject);
         var close = RoundButton(window, "close", new Vector2(514f, -460f), 92f, Palette.Fire, Palette.FireDeep, UIIconKind.Close);
         var closeFace = close.GetComponent<UIImage>()!;
-        screen.rows.Add(new SettingsRow(SettingsRowKind.Close, closeFace, screen.txtMessage, close, null));
+        screen.rows.Add(new SettingsRow(SettingsRowKind.Close, closeFace, screen.txtMessage!, close, null));
         root.SceneObject.SetActive(false);
         return screen;
     }
 
-    private static UIImage Face(Component window, string name, float y)
+    private static UIImage Face(Component lines, string name)
     {
-        var face = Shape(window, name, new Vector2(0f, y), new Vector2(RowWidth, RowHeight), UIImageShape.RoundedRect, WindowTop, outline: 2f);
+        var face = Shape(lines, name, Vector2.Zero, new Vector2(RowWidth, RowHeight), UIImageShape.RoundedRect, WindowTop, outline: 2f);
         face.CornerRadius = 22f;
         return face;
     }
 
-    private static void Slider(SettingsScreen screen, Component window, string name, SettingsRowKind kind, ref float y)
+    private static void Slider(SettingsScreen screen, Component lines, string name, SettingsRowKind kind)
     {
-        var face = Face(window, name, y);
+        var face = Face(lines, name);
         Text(face, "name", new Vector2(-300f, -2f), new Vector2(360f, 48f), name, 34f);
         var track = Shape(face, "track", new Vector2(140f, 0f), new Vector2(460f, 22f), UIImageShape.RoundedRect, Inset, outline: 2f);
         track.CornerRadius = 11f;
@@ -74,17 +84,15 @@ public static class SettingsScreenBuilder
         var button = face.SceneObject.AddComponent<JustButton>();
         button.mPlaySound = false;
         screen.rows.Add(new SettingsRow(kind, face, value, button, slider));
-        y += RowHeight + RowGap;
     }
 
-    private static void Line(SettingsScreen screen, Component window, string name, SettingsRowKind kind, InputAction action, ref float y)
+    private static void Line(SettingsScreen screen, Component lines, string name, SettingsRowKind kind, InputAction action)
     {
-        var face = Face(window, name, y);
+        var face = Face(lines, name);
         Text(face, "name", new Vector2(-250f, -2f), new Vector2(460f, 48f), name, 34f);
         var value = Text(face, "value", new Vector2(250f, -2f), new Vector2(460f, 48f), "", 32f, color: Palette.Gold);
         var button = face.SceneObject.AddComponent<JustButton>();
         button.mPlaySound = true;
         screen.rows.Add(new SettingsRow(kind, face, value, button, null, action));
-        y += RowHeight + RowGap;
     }
 }
