@@ -86,6 +86,8 @@ internal sealed class PlanPlayer(ReplayPlan plan, GameHost host) : IInputSource
                 Press(step.Keys, frame);
                 return age >= step.Frames - 1;
             case PlanKind.Check:
+                // A check before the figures have come into the level would name no one: wait for them.
+                if (Figure(0) is null && Figure(1) is null) return false;
                 Checks.Add(CheckLine());
                 return true;
             case PlanKind.Walk:
