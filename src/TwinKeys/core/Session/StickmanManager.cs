@@ -156,7 +156,13 @@ public partial class StickmanManager : SceneSingleton<StickmanManager>, IEventLi
     /// <summary>Gives the stored lives to the level's game manager.</summary>
     public virtual void LoadSavedProgress() => GameManager.Instance.CurrentLives = Config.currentLives;
 
-    protected override void OnStart() => StartSequence(FirstFrame());
+    protected override void OnStart()
+    {
+        // What the win needs is made with the level, so the frames of the win allocate nothing.
+        _ = Config.mRandom;
+        _goToNextLevel = IEGoToNextLevel();
+        StartSequence(FirstFrame());
+    }
 
     private IEnumerator FirstFrame()
     {
