@@ -6,6 +6,7 @@ using TwinKeys.Engine.Input;
 using TwinKeys.Host;
 using TwinKeys.Kit.Abilities;
 using TwinKeys.Kit.Characters;
+using TwinKeys.Kit.Events;
 
 namespace LevelGen;
 
@@ -13,7 +14,7 @@ namespace LevelGen;
 /// Plays a <see cref="ReplayPlan"/> as a device of the game: each frame it reads where the figures stand and presses
 /// what the current step asks, so the host's recorder writes the frames that carry the plan out.
 /// </summary>
-internal sealed class PlanPlayer(ReplayPlan plan, GameHost host) : IInputSource
+internal sealed class PlanPlayer : IInputSource, IEventListener<KitEvent>
 {
     private const float Arrive = 0.2f;
     private const int StepTimeout = 1200;
@@ -25,6 +26,21 @@ internal sealed class PlanPlayer(ReplayPlan plan, GameHost host) : IInputSource
     private int _stepStart;
     private int _tail = -1;
     private Character? _swappedFrom;
+    private string? _died;
+    private readonly ReplayPlan plan;
+    private readonly GameHost host;
+
+    public PlanPlayer(ReplayPlan plan, GameHost host)
+    {
+        this.plan = plan;
+        this.host = host;
+        EventBus.Register<KitEvent>(this);
+    }
+
+    public void OnEvent(KitEvent e)
+    {
+        if (e.Type == KitEventType.PlayerDeath) _died ??= e.OriginCharacter?.SceneObject.Name ?? "a figure";
+    }
 
     public string? Failure { get; private set; }
 
@@ -59,6 +75,12 @@ internal sealed class PlanPlayer(ReplayPlan plan, GameHost host) : IInputSource
             return;
         }
         var step = plan.Steps[_step];
+        // A replay must carry both figures through alive: a death is the step that went wrong.
+        if (_died is { } dead)
+        {
+            Fail(step, $"lost {dead} to a hazard" + Where());
+            return;
+        }
         var age = _frame - _stepStart;
         if (age > StepTimeout)
         {
@@ -86,6 +108,8 @@ internal sealed class PlanPlayer(ReplayPlan plan, GameHost host) : IInputSource
                 Press(step.Keys, frame);
                 return age >= step.Frames - 1;
             case PlanKind.Check:
+                // A check before the figures have come into the level would name no one: wait for them.
+                if (Figure(0) is null && Figure(1) is null) return false;
                 Checks.Add(CheckLine());
                 return true;
             case PlanKind.Walk:

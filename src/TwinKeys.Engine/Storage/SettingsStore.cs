@@ -41,7 +41,8 @@ public sealed class SettingsStore : IBackgroundWrite
     private readonly object _fileGate = new();
     private ArrayBufferWriter<byte> _next = new(8192);
     private ArrayBufferWriter<byte> _writing = new(8192);
-    private Utf8JsonWriter? _json;
+    // Made with the store, so the first save of a session (often a level's win) allocates nothing.
+    private readonly Utf8JsonWriter _json = new(Stream.Null, SettingsFileFormat.WriterOptions);
     private bool _hasNext;
     private volatile bool _backgroundFailed;
 
@@ -167,7 +168,7 @@ public sealed class SettingsStore : IBackgroundWrite
         lock (_handoff)
         {
             _next.ResetWrittenCount();
-            SettingsFileFormat.Write(_values, _json ??= new Utf8JsonWriter(_next, SettingsFileFormat.WriterOptions), _next);
+            SettingsFileFormat.Write(_values, _json, _next);
             _hasNext = true;
         }
         _dirty = false;
@@ -192,7 +193,7 @@ public sealed class SettingsStore : IBackgroundWrite
         lock (_handoff)
         {
             _next.ResetWrittenCount();
-            SettingsFileFormat.Write(_values, _json ??= new Utf8JsonWriter(_next, SettingsFileFormat.WriterOptions), _next);
+            SettingsFileFormat.Write(_values, _json, _next);
             _hasNext = true;
         }
         _dirty = false;

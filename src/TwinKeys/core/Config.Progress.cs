@@ -55,7 +55,10 @@ public static partial class Config
         get
         {
             var scene = currentScene;
-            if (int.TryParse(scene.Replace(LevelPrefix, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)
+            // Read in place: this is asked at a level's win, where nothing may allocate.
+            var number = scene.AsSpan();
+            if (number.StartsWith(LevelPrefix, StringComparison.Ordinal)) number = number[LevelPrefix.Length..];
+            if (int.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)
                 && level >= 1)
             {
                 return level;

@@ -229,21 +229,21 @@ public sealed class LauncherTests
         w.Object("dragon", new Vector2(0f, 1f), new Vector2(4f, 1f), o =>
         {
             head = o.AddComponent<DragonHeadItem>();
-            head.killzone = o.GetComponent<BoxCollider>();
+            head.killzone = o.AddComponent<DragonFlame>();
             var cycle = o.AddComponent(new DragonFireCycle { head = head, restSeconds = 1f, chargeSeconds = 0.5f, breathSeconds = 1f });
             head.animator = cycle;
             head.SetFire(1);
         }, trigger: true);
         w.Frames(2);
-        Assert.False(head!.killzone!.Enabled);
+        Assert.False(head!.killzone!.Burning);
         w.Seconds(1.7f);
-        Assert.True(head.killzone.Enabled);
+        Assert.True(head.killzone.Burning);
         w.Seconds(1f);
-        Assert.False(head.killzone.Enabled);
+        Assert.False(head.killzone.Burning);
 
         head.SetFire(0);
         w.Seconds(3f);
-        Assert.False(head.killzone.Enabled);
+        Assert.False(head.killzone.Burning);
     }
 
     [Fact]

@@ -135,7 +135,7 @@ public sealed class LevelHud : Component
             panels?.CloseForLeaving();
             if (session.LevelEnded && completeCard is not null)
             {
-                txtCoinsWon?.SetText("+" + GameManager.Instance.Points.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                txtCoinsWon?.SetNumber(GameManager.Instance.Points, "+0");
                 completeCard.SetActive(true);
             }
             return;

@@ -30,8 +30,12 @@ public partial class StickmanManager
         SetAllPlayerDisable();
         KitEvent.Trigger(KitEventType.LevelEnd);
         SaveProgressWin();
-        StartSequence(IEGoToNextLevel());
+        var leave = _goToNextLevel ?? IEGoToNextLevel();
+        _goToNextLevel = null;
+        StartSequence(leave);
     }
+
+    private IEnumerator? _goToNextLevel;
 
     private IEnumerator IEGoToNextLevel()
     {

@@ -156,7 +156,13 @@ public partial class StickmanManager : SceneSingleton<StickmanManager>, IEventLi
     /// <summary>Gives the stored lives to the level's game manager.</summary>
     public virtual void LoadSavedProgress() => GameManager.Instance.CurrentLives = Config.currentLives;
 
-    protected override void OnStart() => StartSequence(FirstFrame());
+    protected override void OnStart()
+    {
+        // What the win needs is made with the level, so the frames of the win allocate nothing.
+        _ = Config.mRandom;
+        _goToNextLevel = IEGoToNextLevel();
+        StartSequence(FirstFrame());
+    }
 
     private IEnumerator FirstFrame()
     {
@@ -180,6 +186,8 @@ public partial class StickmanManager : SceneSingleton<StickmanManager>, IEventLi
             nextLevelName = parts[0] + " " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         txtLevelName?.SetText(label);
+        // Where the win leaves for is known now; its sequence is made with the level.
+        LevelManager.TryGetInstance()?.PrepareGotoLevel(level <= 2 ? nextLevelName : mainLevelName);
 
         characters.Clear();
         SceneObject.Scene.FindObjectsOfType(characters, includeInactive: true);

@@ -6,8 +6,8 @@ namespace TwinKeys.Level.Mechanisms;
 
 /// <summary>
 /// A dragon head that breathes fire. Its operations are hooks for its fire animation: <see cref="SetFire"/>
-/// starts or stops the cycle, and the cycle's events open and close the fire's kill zone (the head's
-/// collider).
+/// starts or stops the cycle, and the cycle's events light and put out the fire's kill zone (the head's
+/// <see cref="DragonFlame"/>).
 /// </summary>
 public class DragonHeadItem : Component
 {
@@ -17,7 +17,7 @@ public class DragonHeadItem : Component
     public float maxDistanceSFX = 14f;
 
     /// <summary>The fire's kill zone.</summary>
-    public Collider? killzone;
+    public DragonFlame? killzone;
 
     /// <summary>The fire animation with its "Fire" switch.</summary>
     public DragonFireCycle? animator;
@@ -31,11 +31,11 @@ public class DragonHeadItem : Component
     public void TurnOnKillzone()
     {
         SoundManager.Current.PlaySound(fireSFX, Transform.Position, maxDistanceSFX);
-        if (killzone is not null) killzone.Enabled = true;
+        if (killzone is not null) killzone.Burning = true;
     }
 
     public void TurnOffKillzone()
     {
-        if (killzone is not null) killzone.Enabled = false;
+        if (killzone is not null) killzone.Burning = false;
     }
 }

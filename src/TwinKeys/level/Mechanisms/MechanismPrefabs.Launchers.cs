@@ -148,7 +148,7 @@ public static partial class MechanismPrefabs
         var fire = obj.AddComponent<BoxCollider>();
         fire.Size = size;
         fire.IsTrigger = true;
-        obj.AddComponent(new StickmanKillzone { TargetLayers = LayerSet.Of(KitLayers.Players) });
+        var burn = obj.AddComponent(new DragonFlame { TargetLayers = LayerSet.Of(KitLayers.Players) });
 
         var head = MechanismLook.Child(obj, "head", new Vector2(side * (size.X * 0.5f + 0.45f), 0f), -0.3f);
         head.Transform.LocalScale = new Vector2(-side, 1f);
@@ -171,7 +171,7 @@ public static partial class MechanismPrefabs
         outer.GradientColor = Palette.Gold.WithAlpha(0.6f);
         MechanismLook.Flat(flame, "core", ShapeKind.Capsule, new Vector2(size.X * 0.8f, size.Y * 0.4f), Palette.Gold, new Vector2(-side * size.X * 0.42f, 0f), 7);
 
-        var dragon = obj.AddComponent(new DragonHeadItem { killzone = fire });
+        var dragon = obj.AddComponent(new DragonHeadItem { killzone = burn });
         var cycle = obj.AddComponent(new DragonFireCycle { head = dragon, jaw = jaw.Transform, flame = flame.Transform });
         dragon.animator = cycle;
         dragon.SetFire(source.Properties.TryGet("breathing", out var b) && !b.BoolValue ? 0 : 1);

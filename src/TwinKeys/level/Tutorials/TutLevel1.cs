@@ -29,7 +29,6 @@ public sealed class TutLevel1 : TutorialScript
 
     protected override IEnumerator Script()
     {
-        var gates = gateOpen;
         _hideSwap ??= () => { ShowLock(false); Show(btnSwap, false); HideHand(); };
         _hideJump ??= () => { ShowLock(false); Show(btnJump, false); HideHand(); };
 
@@ -43,7 +42,7 @@ public sealed class TutLevel1 : TutorialScript
         ShowLock(false);
         txtInfo?.SetText("");
         Step("walk to the blue door");
-        yield return Wait.Until(() => gates[0]);
+        yield return Wait.Until(FirstGateOpen);
 
         yield return Wait.ForSeconds(0.08f);
         Show(btnRight, false);
@@ -64,7 +63,7 @@ public sealed class TutLevel1 : TutorialScript
 
         ShowLock(false);
         Step("walk to the red door");
-        yield return Wait.Until(() => gates[1]);
+        yield return Wait.Until(SecondGateOpen);
 
         yield return Wait.ForSeconds(0.08f);
         Show(btnRight, false);

@@ -51,7 +51,6 @@ public sealed class TutLevel2 : TutorialScript
 
     protected override IEnumerator Script()
     {
-        var gates = gateOpen;
         _afterCamera ??= () =>
         {
             ShowLock(false);
@@ -80,7 +79,7 @@ public sealed class TutLevel2 : TutorialScript
         yield return Teach(btnCamera, _afterCamera);
 
         Step("walk to a door");
-        yield return Wait.Until(() => gates[0] || gates[1]);
+        yield return Wait.Until(EitherGateOpen);
 
         ShowAllControls(false);
         yield return Wait.ForSeconds(0.25f);

@@ -57,7 +57,24 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
     private Action _listener = null!;
     private bool _gating;
 
-    protected TutorialScript() => _listener = OnTaughtPressed;
+    protected TutorialScript()
+    {
+        _listener = OnTaughtPressed;
+        // Made once, so teaching a control allocates nothing while the level runs.
+        _pressed = () => isPressed;
+        FirstGateOpen = () => gateOpen[0];
+        SecondGateOpen = () => gateOpen[1];
+        EitherGateOpen = () => gateOpen[0] || gateOpen[1];
+    }
+
+    private readonly Func<bool> _pressed;
+
+    /// <summary>Waits for a scripts' door conditions, made with the script.</summary>
+    protected Func<bool> FirstGateOpen { get; }
+
+    protected Func<bool> SecondGateOpen { get; }
+
+    protected Func<bool> EitherGateOpen { get; }
 
     /// <summary>The control the hand points at (shown or not), or null.</summary>
     public TouchControl? PointedAt => _pointedAt;
@@ -117,7 +134,7 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
     }
 
     /// <summary>Writes a step to the run's log as "TutLevel1: name".</summary>
-    protected void Step(string name) => TutorialLog.Current.Reached(GetType().Name + ": " + name);
+    protected void Step(string name) => TutorialLog.Current.Reached(GetType().Name, name);
 
     /// <summary>
     /// Shows the lock with its hole over the control, the hand on it with its key and the control; clears
@@ -132,7 +149,7 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
         Show(control, true);
         isPressed = false;
         Listen(control, onPressed);
-        if (wait) yield return Wait.Until(() => isPressed);
+        if (wait) yield return Wait.Until(_pressed);
     }
 
     protected static void Show(Component? control, bool shown) => control?.SceneObject.SetActive(shown);
