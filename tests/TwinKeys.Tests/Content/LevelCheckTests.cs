@@ -71,6 +71,17 @@ public sealed class LevelCheckTests : GameRunTestBase
     }
 
     [Fact]
+    public void A_check_at_the_start_of_a_plan_waits_for_the_figures_to_come_into_the_level()
+    {
+        // Level 30's plan opens with a check, before the level has put the figures down.
+        var output = Temp.File("level-30.tas");
+        Assert.Equal(0, PlanRecorder.Record(Generator.FindRepoRoot(), 30, output));
+        var replay = TwinKeys.Engine.Input.ReplayFile.Load(output);
+        Assert.Equal(4, replay.Checkpoints.Count);
+        Assert.All(replay.Checkpoints, c => Assert.Equal(2, c.Targets.Count));
+    }
+
+    [Fact]
     public void A_plan_that_does_not_carry_through_writes_no_replay_and_keeps_the_frames_it_played()
     {
         // A plan of its own for level 3, waiting for something that never happens.
