@@ -159,7 +159,26 @@ public class LevelManager : SceneSingleton<LevelManager>
             Vector2? centre = FirstPlayer is { } first ? first.SceneObject.Transform.Position2 : null;
             FadeEvent.Trigger(FadeEventType.FadeIn, OutroFadeDuration, FadeCurve, FaderID, ignoreTimeScale: Time.TimeScale <= 0f, centre);
         }
-        StartSequence(GotoLevelCo(levelName, fade));
+        var leave = _preparedLeave is not null && _preparedFade == fade && string.Equals(_preparedLeaveTo, levelName, StringComparison.Ordinal)
+            ? _preparedLeave
+            : GotoLevelCo(levelName, fade);
+        _preparedLeave = null;
+        StartSequence(leave);
+    }
+
+    private IEnumerator? _preparedLeave;
+    private string? _preparedLeaveTo;
+    private bool _preparedFade;
+
+    /// <summary>
+    /// Makes the sequence of a coming <see cref="GotoLevel"/> to <paramref name="levelName"/> now (at the level's
+    /// load), so leaving allocates nothing; a later call to another scene simply makes its own.
+    /// </summary>
+    public void PrepareGotoLevel(string levelName, bool fade = true)
+    {
+        _preparedLeave = GotoLevelCo(levelName, fade);
+        _preparedLeaveTo = levelName;
+        _preparedFade = fade;
     }
 
     /// <summary>Kills <paramref name="player"/> (a kill zone's touch) and handles the death.</summary>

@@ -186,6 +186,8 @@ public partial class StickmanManager : SceneSingleton<StickmanManager>, IEventLi
             nextLevelName = parts[0] + " " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         txtLevelName?.SetText(label);
+        // Where the win leaves for is known now; its sequence is made with the level.
+        LevelManager.TryGetInstance()?.PrepareGotoLevel(level <= 2 ? nextLevelName : mainLevelName);
 
         characters.Clear();
         SceneObject.Scene.FindObjectsOfType(characters, includeInactive: true);
