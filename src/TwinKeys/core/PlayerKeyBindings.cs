@@ -28,6 +28,27 @@ public sealed class PlayerKeyBindings
     /// </summary>
     public string Describe(InputAction action)
     {
+        // Kept per action until the bindings change: hints ask for these mid-level, where nothing may allocate.
+        if (!ReferenceEquals(_describedFor, Bindings))
+        {
+            if (_describedFor is not null) _describedFor.Changed -= _forget;
+            _describedFor = Bindings;
+            _describedFor.Changed += _forget;
+            Array.Clear(_described);
+        }
+        var index = (int)action;
+        if ((uint)index >= (uint)_described.Length) return Compose(action);
+        return _described[index] ??= Compose(action);
+    }
+
+    private readonly string?[] _described = new string?[Enum.GetValues<InputAction>().Length];
+    private KeyboardBindings? _describedFor;
+    private readonly Action _forget;
+
+    public PlayerKeyBindings() => _forget = () => Array.Clear(_described);
+
+    private string Compose(InputAction action)
+    {
         string? key = null, pad = null;
         foreach (var k in Bindings.KeysFor(action))
         {

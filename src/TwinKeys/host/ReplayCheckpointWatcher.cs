@@ -16,7 +16,7 @@ public sealed class ReplayCheckpointWatcher : Component
 {
     public const string Field = "checkpoints";
 
-    private readonly List<Character> _characters = new();
+    private readonly List<Character> _characters = new(8);
     private ReplayInputSource? _source;
     private int _next;
     private int _passed;

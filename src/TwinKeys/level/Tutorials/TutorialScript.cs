@@ -188,6 +188,11 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
 
     private IEnumerator Run()
     {
+        // The key names the hints show are worked out now, not when each hint comes up.
+        foreach (var control in (ReadOnlySpan<TouchControl?>)[btnLeft, btnRight, btnSwap, btnCamera, btnJump])
+        {
+            if (control is not null) KeyText(control);
+        }
         yield return Script();
         Finished = true;
         Step("done");
