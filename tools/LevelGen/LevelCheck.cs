@@ -208,7 +208,7 @@ internal static class LevelCheck
         var floors = new HashSet<(int, int)>();
         foreach (var t in things.Where(t => StandOn.Contains(t.Class)))
         {
-            foreach (var (dx, dy) in PathOffsets(t))
+            foreach (var (dx, dy) in PathOffsets(t, things))
             {
                 for (var x = t.X0; x <= t.X1; x++) floors.Add((x + dx, t.Y0 - 1 + dy));
             }
@@ -331,10 +331,22 @@ internal static class LevelCheck
     }
 
     /// <summary>The tile offsets a carrier visits (its <c>path</c>, "x,y;x,y" in tiles, y up); just its place otherwise.</summary>
-    private static IEnumerable<(int Dx, int Dy)> PathOffsets(Thing t)
+    private static IEnumerable<(int Dx, int Dy)> PathOffsets(Thing t, List<Thing> things)
     {
         yield return (0, 0);
         if (!Carriers.Contains(t.Class)) yield break;
+        if (t.Class == "ItemMovingPlatform")
+        {
+            // A one-trip platform goes straight from where it stands to its destination (its centre's end point).
+            var id = t.Ref("destination");
+            var end = id == 0 ? null : things.FirstOrDefault(o => o.Source.TryGetProperty("id", out var oid) && oid.GetInt32() == id);
+            if (end is null) yield break;
+            var (cx, cy) = Centre(t.Source);
+            var (ex, ey) = Centre(end.Source);
+            var trip = MathF.Ceiling(MathF.Max(MathF.Abs(ex - cx), MathF.Abs(ey - cy)));
+            for (var i = 1; i <= trip; i++) yield return ((int)MathF.Round((ex - cx) * i / trip), (int)MathF.Round((ey - cy) * i / trip));
+            yield break;
+        }
         var path = t.Text("path");
         (float X, float Y)? last = null;
         foreach (var point in path.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -350,6 +362,14 @@ internal static class LevelCheck
             yield return ((int)MathF.Round(px), -(int)MathF.Round(py));
             last = (px, py);
         }
+    }
+
+    // An object's centre in tiles, y down (a point is its own centre).
+    private static (float X, float Y) Centre(JsonElement o)
+    {
+        var w = o.TryGetProperty("width", out var ww) ? ww.GetSingle() : 0f;
+        var h = o.TryGetProperty("height", out var hh) ? hh.GetSingle() : 0f;
+        return ((o.GetProperty("x").GetSingle() + w / 2) / Tile, (o.GetProperty("y").GetSingle() + h / 2) / Tile);
     }
 
     private static void Collect(JsonElement layers, bool[,] solid, List<Thing> things, int w, int h)

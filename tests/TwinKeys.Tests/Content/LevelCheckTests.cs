@@ -60,6 +60,33 @@ public sealed class LevelCheckTests : GameRunTestBase
         else Assert.Contains(problems, p => p.StartsWith(problem, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "no figure can reach coin 'coin2'")]
+    public void A_one_trip_platform_carries_the_reach_to_its_destination(bool withTrip, string? problem)
+    {
+        // Level 37's far bank lies beyond a poisoned pit that only the ferry crosses.
+        var map = JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, "level-37.tmj")))!;
+        foreach (var layer in map["layers"]!.AsArray())
+        {
+            foreach (var o in layer!["objects"]?.AsArray() ?? new JsonArray())
+            {
+                if (withTrip || (string?)o!["name"] != "ferry") continue;
+                var props = o["properties"]!.AsArray();
+                for (var i = props.Count - 1; i >= 0; i--)
+                {
+                    if ((string?)props[i]!["name"] == "destination") props.RemoveAt(i);
+                }
+            }
+        }
+        var path = Path.Combine(Temp.File("ferry"), "level-37.tmj");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, map.ToJsonString());
+        var problems = LevelCheck.Reach(path).ToList();
+        if (problem is null) Assert.Empty(problems);
+        else Assert.Contains(problems, p => p.StartsWith(problem, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_plan_records_a_replay_that_wins_its_level_and_checks_where_the_figures_went()
     {
