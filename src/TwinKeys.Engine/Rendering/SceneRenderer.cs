@@ -42,11 +42,13 @@ public sealed class SceneRenderer
     public bool DebugBounds { get; set; }
 
     /// <summary>
-    /// Show a still world from one picture while game time stands still (see the class notes). On by default;
-    /// the picture is filled opaque and keeps full coverage while drawn into (the backend blends alpha
-    /// separately there), so soft, translucent shapes look the same from it as drawn live.
+    /// Show a still world from one picture while game time stands still (see the class notes). The picture is
+    /// filled opaque and keeps full coverage while drawn into (the backend blends alpha separately there), so soft,
+    /// translucent shapes look the same from it as drawn live. Off by default: over level 5 under the pause panel it
+    /// saved triangles but not time on software GL (9.9 ms of drawing with it, 8.4 ms without, 4 rasterizer threads),
+    /// since the screen-sized picture costs a full-screen pass of its own.
     /// </summary>
-    public bool CacheWhenFrozen { get; set; } = true;
+    public bool CacheWhenFrozen { get; set; }
 
     /// <summary>What lies behind the world (the frame's clear colour); the frozen picture is filled with it first.</summary>
     public Color Backdrop { get; set; } = Color.Black;
