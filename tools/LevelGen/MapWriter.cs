@@ -14,7 +14,9 @@ internal static class MapWriter
     public const int TileSize = 64;
     private const string DataPlaceholder = "@@terrain-data@@";
 
-    public static string Write(Level level)
+    /// <param name="parSeconds">The level's par time (its replay's length), written as the map property
+    /// <c>parTime</c> in seconds; none when the level has no replay yet.</param>
+    public static string Write(Level level, double? parSeconds = null)
     {
         var map = new JsonObject
         {
@@ -34,6 +36,10 @@ internal static class MapWriter
             ["type"] = "map",
             ["version"] = "1.8",
         };
+        if (parSeconds is { } par)
+        {
+            map["properties"] = new JsonArray(new JsonObject { ["name"] = "parTime", ["type"] = "float", ["value"] = par });
+        }
         var text = map.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         return text.Replace($"\"{DataPlaceholder}\"", TerrainData(level), StringComparison.Ordinal) + "\n";
     }

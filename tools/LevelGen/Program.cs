@@ -23,7 +23,7 @@ foreach (var path in sources)
     {
         var level = LevelSource.Parse(path, project);
         var output = Path.Combine(levels, Path.GetFileNameWithoutExtension(path) + ".tmj");
-        File.WriteAllText(output, MapWriter.Write(level));
+        File.WriteAllText(output, MapWriter.Write(level, Generator.ParSeconds(root, path)));
         Console.WriteLine($"{Path.GetFileName(path)} -> {Path.GetRelativePath(root, output)} ({level.Width}x{level.Height} tiles, {level.Objects.Count} objects)");
     }
     catch (LevelSourceException e)

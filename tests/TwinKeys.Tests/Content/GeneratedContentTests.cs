@@ -38,7 +38,7 @@ public sealed class GeneratedContentTests
         var level = LevelSource.Parse(Path.Combine(Root, "tools", "LevelGen", "levels", source), catalog);
         var map = Path.Combine(Root, "content", "levels", Path.GetFileNameWithoutExtension(source) + ".tmj");
         Assert.True(File.Exists(map), $"{source} has no map: run `dotnet run --project tools/LevelGen`");
-        Assert.True(MapWriter.Write(level) == File.ReadAllText(map), $"{Path.GetFileName(map)} differs from {source}: run `dotnet run --project tools/LevelGen`");
+        Assert.True(MapWriter.Write(level, Generator.ParSeconds(Root, source)) == File.ReadAllText(map), $"{Path.GetFileName(map)} differs from {source}: run `dotnet run --project tools/LevelGen`");
     }
 
     [Fact]
