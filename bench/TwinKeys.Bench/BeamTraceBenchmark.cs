@@ -47,7 +47,7 @@ public class BeamTraceBenchmark
         }
         var door = scene.CreateObject("door", deferActivation: true);
         var platform = door.AddComponent<DrivenPlatform>();
-        platform.Path = [Vector2.Zero, Vector2.UnitY];
+        platform.Path = [Vector2.Zero, new Vector2(0f, 1f)];
         Scene.FinishConstruction(door);
         var target = scene.CreateObject("receiver", deferActivation: true);
         target.Transform.Position = new Vector3(3f + Mirrors / 2 * 3f + 3f, Mirrors / 2 * 3f, 0f);

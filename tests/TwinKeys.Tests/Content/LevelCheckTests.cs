@@ -21,7 +21,7 @@ public sealed class LevelCheckTests : GameRunTestBase
     [InlineData("waterKey", 0, null)]
     public void A_key_or_door_lifted_out_of_reach_is_named(string name, int tilesDown, string? problem)
     {
-        var map = JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, "level-01.tmj")))!;
+        var map = Map("level-01.tmj");
         foreach (var layer in map["layers"]!.AsArray())
         {
             foreach (var o in layer!["objects"]?.AsArray() ?? new JsonArray())
@@ -29,12 +29,7 @@ public sealed class LevelCheckTests : GameRunTestBase
                 if ((string?)o!["name"] == name) o["y"] = (double)o["y"]! + tilesDown * 64;
             }
         }
-        var path = Path.Combine(Temp.File("check"), "level-01.tmj");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, map.ToJsonString());
-        var problems = LevelCheck.Reach(path).ToList();
-        if (problem is null) Assert.Empty(problems);
-        else Assert.Contains(problems, p => p.StartsWith(problem, StringComparison.Ordinal));
+        AssertReach(map, "level-01.tmj", problem);
     }
 
     [Theory]
@@ -43,7 +38,7 @@ public sealed class LevelCheckTests : GameRunTestBase
     public void A_pool_an_ice_beam_can_freeze_through_a_mirror_is_a_floor(bool withIce, string? problem)
     {
         // Level 28's deep pool takes both figures until its mirror sends the ice beam down onto it.
-        var map = JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, "level-28.tmj")))!;
+        var map = Map("level-28.tmj");
         foreach (var layer in map["layers"]!.AsArray())
         {
             if (withIce || layer!["objects"] is not JsonArray objects) continue;
@@ -52,12 +47,7 @@ public sealed class LevelCheckTests : GameRunTestBase
                 if ((string?)objects[i]!["name"] == "iceBeam") objects.RemoveAt(i);
             }
         }
-        var path = Path.Combine(Temp.File("ice"), "level-28.tmj");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, map.ToJsonString());
-        var problems = LevelCheck.Reach(path).ToList();
-        if (problem is null) Assert.Empty(problems);
-        else Assert.Contains(problems, p => p.StartsWith(problem, StringComparison.Ordinal));
+        AssertReach(map, "level-28.tmj", problem);
     }
 
     [Theory]
@@ -66,7 +56,7 @@ public sealed class LevelCheckTests : GameRunTestBase
     public void A_one_trip_platform_carries_the_reach_to_its_destination(bool withTrip, string? problem)
     {
         // Level 37's far bank lies beyond a poisoned pit that only the ferry crosses.
-        var map = JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, "level-37.tmj")))!;
+        var map = Map("level-37.tmj");
         foreach (var layer in map["layers"]!.AsArray())
         {
             foreach (var o in layer!["objects"]?.AsArray() ?? new JsonArray())
@@ -79,7 +69,15 @@ public sealed class LevelCheckTests : GameRunTestBase
                 }
             }
         }
-        var path = Path.Combine(Temp.File("ferry"), "level-37.tmj");
+        AssertReach(map, "level-37.tmj", problem);
+    }
+
+    private static JsonNode Map(string file) => JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, file)))!;
+
+    /// <summary>Checks an edited copy of a shipped map: no problem, or one that starts with <paramref name="problem"/>.</summary>
+    private void AssertReach(JsonNode map, string file, string? problem)
+    {
+        var path = Path.Combine(Temp.File(Path.GetFileNameWithoutExtension(file)), file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, map.ToJsonString());
         var problems = LevelCheck.Reach(path).ToList();
