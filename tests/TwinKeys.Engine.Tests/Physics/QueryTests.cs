@@ -82,14 +82,14 @@ public class QueryTests
         s.Box("wall", new Vector2(0f, 3f), Vector2.One);
 
         // A probe laid over the crate finds it, at distance 0.
-        Assert.True(s.World.BoxCast(new Vector2(0f, 0.4f), new Vector2(1.4f, 0.3f), 0f, Vector2.UnitY, 0.3f, LayerSet.All, out var hit));
+        Assert.True(s.World.BoxCast(new Vector2(0f, 0.4f), new Vector2(1.4f, 0.3f), 0f, new Vector2(0f, 1f), 0.3f, LayerSet.All, out var hit));
         Assert.Equal("crate", hit.Collider.Name);
         Assert.Equal(0f, hit.Distance, 0.01f);
 
         // Passing over the crate's object, the same sweep reaches the wall; counting bodies only it does not.
-        Assert.True(s.World.BoxCast(new Vector2(0f, 0.4f), new Vector2(1.4f, 0.3f), 0f, Vector2.UnitY, 5f, LayerSet.All, out hit, ignore: crate.Transform));
+        Assert.True(s.World.BoxCast(new Vector2(0f, 0.4f), new Vector2(1.4f, 0.3f), 0f, new Vector2(0f, 1f), 5f, LayerSet.All, out hit, ignore: crate.Transform));
         Assert.Equal("wall", hit.Collider.Name);
-        Assert.False(s.World.BoxCast(new Vector2(0f, 0.4f), new Vector2(1.4f, 0.3f), 0f, Vector2.UnitY, 5f, LayerSet.All, out _, ignore: crate.Transform, bodiesOnly: true));
+        Assert.False(s.World.BoxCast(new Vector2(0f, 0.4f), new Vector2(1.4f, 0.3f), 0f, new Vector2(0f, 1f), 5f, LayerSet.All, out _, ignore: crate.Transform, bodiesOnly: true));
     }
 
     [Fact]
