@@ -85,24 +85,15 @@ public sealed class LevelCheckTests : GameRunTestBase
         else Assert.Contains(problems, p => p.StartsWith(problem, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_plan_records_a_replay_that_wins_its_level_and_checks_where_the_figures_went()
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(30, 4)] // level 30's plan opens with a check, before the level has put the figures down
+    public void A_plan_records_a_replay_that_wins_its_level_and_checks_where_the_figures_went(int level, int checks)
     {
-        var output = Temp.File("level-03.tas");
-        Assert.Equal(0, PlanRecorder.Record(Generator.FindRepoRoot(), 3, output));
+        var output = Temp.File($"level-{level:00}.tas");
+        Assert.Equal(0, PlanRecorder.Record(Generator.FindRepoRoot(), level, output));
         var replay = TwinKeys.Engine.Input.ReplayFile.Load(output);
-        Assert.Equal(2, replay.Checkpoints.Count);
-        Assert.All(replay.Checkpoints, c => Assert.Equal(2, c.Targets.Count));
-    }
-
-    [Fact]
-    public void A_check_at_the_start_of_a_plan_waits_for_the_figures_to_come_into_the_level()
-    {
-        // Level 30's plan opens with a check, before the level has put the figures down.
-        var output = Temp.File("level-30.tas");
-        Assert.Equal(0, PlanRecorder.Record(Generator.FindRepoRoot(), 30, output));
-        var replay = TwinKeys.Engine.Input.ReplayFile.Load(output);
-        Assert.Equal(4, replay.Checkpoints.Count);
+        Assert.Equal(checks, replay.Checkpoints.Count);
         Assert.All(replay.Checkpoints, c => Assert.Equal(2, c.Targets.Count));
     }
 

@@ -29,15 +29,7 @@ public abstract class SwapHintScript : TutorialScript
 
     protected override void BuildTexts(UIRect layer)
     {
-        if (txtSwap is not null) return;
-        var box = Pinned(layer, "swap caption", new Vector2(1f, 1f), new Vector2(760f, 90f), new Vector2(-380f, -330f));
-        var plate = box.SceneObject.AddComponent<UIImage>();
-        Dress(plate, UIImageShape.RoundedRect, WindowTop, Palette.Night);
-        plate.CornerRadius = 40f;
-        plate.RaycastTarget = false;
-        Text(box, "text", Vector2.Zero, new Vector2(740f, 80f), SwapCaption, 44f);
-        box.SceneObject.SetActive(false);
-        txtSwap = box.SceneObject;
+        txtSwap ??= Caption(layer, "swap caption", SwapCaption, -330f);
     }
 
     protected override IEnumerator Script()

@@ -32,21 +32,9 @@ public sealed class TutLevel2 : TutorialScript
 
     protected override void BuildTexts(UIRect layer)
     {
-        txtCamera ??= Caption(layer, "camera caption", CameraCaption, btnCamera);
-        txtSwap ??= Caption(layer, "swap caption", SwapCaption, btnSwap);
-    }
-
-    private static SceneObject Caption(UIRect layer, string name, string text, Component? near)
-    {
         // High enough to clear the key name the hand shows above the bottom row of controls.
-        var box = Pinned(layer, name, new Vector2(1f, 1f), new Vector2(760f, 90f), new Vector2(-380f, -520f));
-        var plate = box.SceneObject.AddComponent<UIImage>();
-        Dress(plate, UIImageShape.RoundedRect, WindowTop, Palette.Night);
-        plate.CornerRadius = 40f;
-        plate.RaycastTarget = false;
-        Text(box, "text", Vector2.Zero, new Vector2(740f, 80f), text, 44f);
-        box.SceneObject.SetActive(false);
-        return box.SceneObject;
+        txtCamera ??= Caption(layer, "camera caption", CameraCaption, -520f);
+        txtSwap ??= Caption(layer, "swap caption", SwapCaption, -520f);
     }
 
     protected override IEnumerator Script()

@@ -154,6 +154,19 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
 
     protected static void Show(Component? control, bool shown) => control?.SceneObject.SetActive(shown);
 
+    /// <summary>A hidden caption plate in the bottom-right corner, <paramref name="raise"/> canvas units above it.</summary>
+    protected static SceneObject Caption(UIRect layer, string name, string text, float raise)
+    {
+        var box = Pinned(layer, name, new Vector2(1f, 1f), new Vector2(760f, 90f), new Vector2(-380f, raise));
+        var plate = box.SceneObject.AddComponent<UIImage>();
+        Dress(plate, UIImageShape.RoundedRect, WindowTop, Palette.Night);
+        plate.CornerRadius = 40f;
+        plate.RaycastTarget = false;
+        Text(box, "text", Vector2.Zero, new Vector2(740f, 80f), text, 44f);
+        box.SceneObject.SetActive(false);
+        return box.SceneObject;
+    }
+
     protected void ShowLock(bool shown)
     {
         if (imgLockTutorial is null) return;
