@@ -1,5 +1,10 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
 using TwinKeys.Engine.Physics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
 
 namespace TwinKeys.Engine.Tests.Physics;
 
@@ -127,5 +132,44 @@ public class QueryTests
         Assert.Equal(new Vector2(1.2f, 1.1f), box.ClosestPoint(new Vector2(1.2f, 1.1f)));
         Assert.True(box.OverlapPoint(new Vector2(1.9f, 1.4f)));
         Assert.False(box.OverlapPoint(new Vector2(2.1f, 1f)));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1.5f, 0.25f)]
+    [InlineData(0.05f, 3f)]
+    [InlineData(0.001f, 0.002f)]
+    public void A_cast_box_is_the_librarys_own_rectangle_corner_for_corner(float halfX, float halfY)
+    {
+        var shapes = new CastShapes();
+        shapes.Box(new Vector2(7f, 0.3f));
+        var cast = shapes.Box(new Vector2(halfX, halfY));
+        var own = new DistanceProxy(new PolygonShape(PolygonTools.CreateRectangle(halfX, halfY), 0f), 0);
+
+        // Same corners in the same order: the support search then takes the same path through them.
+        for (var i = 0; i < 16; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.PI / 8f + 0.1f);
+            var direction = new AVector2(cos, sin);
+            Assert.Equal(own.GetSupport(direction), cast.GetSupport(direction));
+            Assert.Equal(own.GetSupportVertex(direction), cast.GetSupportVertex(direction));
+        }
+    }
+
+    [Fact]
+    public void Casts_of_changing_sizes_each_use_their_own_size()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var down = new Vector2(0f, -1f);
+        foreach (var (half, expected) in new[] { (0.5f, 4.5f), (2f, 3f), (0.25f, 4.75f), (2f, 3f) })
+        {
+            Assert.True(s.World.BoxCast(new Vector2(0f, 5f), new Vector2(1f, 2f * half), 0f, down, 10f, LayerSet.All, out var box));
+            Assert.Equal(expected, box.Distance, 0.02f);
+            Assert.True(s.World.CircleCast(new Vector2(0f, 5f), half, down, 10f, LayerSet.All, out var circle));
+            Assert.Equal(expected, circle.Distance, 0.02f);
+            Assert.Equal(1, s.World.OverlapCircle(new Vector2(0f, half - 0.1f), half, LayerSet.All, new Collider[2]));
+            Assert.Equal(0, s.World.OverlapCircle(new Vector2(0f, half + 0.1f), half, LayerSet.All, new Collider[2]));
+        }
     }
 }
