@@ -7,33 +7,35 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace TwinKeys.Engine.Physics;
 
 /// <summary>
-/// The box and the circle that queries cast. The library builds a distance proxy from a shape, with an
-/// array of its own, which costs about 600 bytes for every new size; a game casts many sizes (one per probe,
-/// platform and block), and the first cast of each would otherwise allocate in play. So there is one box proxy
-/// and one circle proxy, resized in place for each query (queries never nest). The box's corners are written
-/// in the order the library's own rectangle has them, so a cast gives exactly what a proxy built for that size
-/// would.
+/// The distance proxies of the boxes and circles that queries cast. Building a proxy allocates, and the
+/// sizes a game casts change from frame to frame (a crate's bounds as it tips, a falling block's scale), so
+/// there is one box proxy and one circle proxy, built once and resized in place for each query. Queries never
+/// nest, and none keeps its proxy after it returns, so one of each is enough.
 /// </summary>
 internal sealed class CastShapes
 {
     private DistanceProxy _box;
     private DistanceProxy _circle;
+
+    // Which corner of the box each proxy vertex is: the library orders a polygon's vertices itself, and for a
+    // box that order is the same whatever its size, so the signs of a unit box give it once.
     private readonly AVector2[] _corners;
-    private readonly AVector2[] _cornerSigns;
 
     public CastShapes()
     {
-        // Unequal sides, so every corner's signs can be read off.
-        _box = new DistanceProxy(new PolygonShape(PolygonTools.CreateRectangle(2f, 1f), 0f), 0);
-        _corners = VerticesOf(ref _box);
-        _cornerSigns = new AVector2[_corners.Length];
-        for (var i = 0; i < _corners.Length; i++) _cornerSigns[i] = new AVector2(MathF.Sign(_corners[i].X), MathF.Sign(_corners[i].Y));
+        _box = new DistanceProxy(new PolygonShape(PolygonTools.CreateRectangle(1f, 1f), 0f), 0);
         _circle = new DistanceProxy(new CircleShape(1f, 0f), 0);
+        _corners = (AVector2[])VerticesOf(ref _box).Clone();
     }
 
     public DistanceProxy Box(System.Numerics.Vector2 halfExtents)
     {
-        for (var i = 0; i < _corners.Length; i++) _corners[i] = new AVector2(_cornerSigns[i].X * halfExtents.X, _cornerSigns[i].Y * halfExtents.Y);
+        var vertices = VerticesOf(ref _box);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var corner = _corners[i];
+            vertices[i] = new AVector2(corner.X < 0f ? -halfExtents.X : halfExtents.X, corner.Y < 0f ? -halfExtents.Y : halfExtents.Y);
+        }
         return _box;
     }
 

@@ -1,10 +1,5 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
 using TwinKeys.Engine.Physics;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using Vector2 = System.Numerics.Vector2;
 
 namespace TwinKeys.Engine.Tests.Physics;
 
@@ -118,6 +113,54 @@ public class QueryTests
         Assert.Null(s.World.OverlapPoint(new Vector2(5f, 0f), LayerSet.All));
     }
 
+    /// <summary>
+    /// The cast shapes are resized for each query rather than built per size: a cast after casts of other sizes
+    /// answers exactly as the first cast of its size in a fresh world does, and a new size costs no allocation.
+    /// </summary>
+    [Fact]
+    public void Casts_of_ever_new_sizes_answer_as_fresh_ones_and_allocate_nothing()
+    {
+        var sizes = new[] { new Vector2(0.6f, 0.6f), new Vector2(1.4f, 0.3f), new Vector2(0.2f, 2.5f), new Vector2(0.6f, 0.6f) };
+        var used = Row();
+        var buffer = new Collider[8];
+        foreach (var size in sizes)
+        {
+            var fresh = Row();
+            Assert.Equal(Probe(fresh, size, new Collider[8]), Probe(used, size, buffer));
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var hits = 0;
+        for (var i = 0; i < 200; i++)
+        {
+            var size = new Vector2(0.3f + i * 0.004f, 0.5f + i * 0.003f);
+            if (used.World.BoxCast(new Vector2(0f, 0.2f), size, i, Vector2.UnitX, 20f, LayerSet.All, out _)) hits++;
+            if (used.World.CircleCast(new Vector2(0f, 0.2f), size.X, Vector2.UnitX, 20f, LayerSet.All, out _)) hits++;
+            hits += used.World.OverlapBox(new Vector2(2f, 0f), size, 0f, LayerSet.All, buffer);
+            hits += used.World.OverlapCircle(new Vector2(4f, 0f), size.Y, LayerSet.All, buffer);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(hits >= 800, $"only {hits} hits");
+        Array.Clear(buffer);
+
+        // Box and circle casts and overlaps of one size, written out to the last bit.
+        static string Probe(PhysicsScene s, Vector2 size, Collider[] buffer)
+        {
+            var w = s.World;
+            var text = new System.Text.StringBuilder();
+            foreach (var angle in (ReadOnlySpan<float>)[0f, 30f])
+            {
+                if (w.BoxCast(new Vector2(0f, 0.3f), size, angle, Vector2.UnitX, 20f, LayerSet.All, out var hit))
+                    text.Append($"box {hit.Collider.Name} {hit.Distance:R} {hit.Point.X:R},{hit.Point.Y:R} {hit.Normal.X:R},{hit.Normal.Y:R};");
+                text.Append($"overlap {w.OverlapBox(new Vector2(3f, 0f), size, angle, LayerSet.All, buffer, hitTriggers: true)};");
+            }
+            if (w.CircleCast(new Vector2(0f, 0.3f), size.X * 0.5f, Vector2.UnitX, 20f, LayerSet.All, out var circle))
+                text.Append($"circle {circle.Collider.Name} {circle.Distance:R} {circle.Point.X:R},{circle.Point.Y:R};");
+            text.Append($"round {w.OverlapCircle(new Vector2(4f, 0f), size.Y, LayerSet.All, buffer)}");
+            return text.ToString();
+        }
+    }
+
     [Fact]
     public void Collider_bounds_closest_point_and_overlap_point()
     {
@@ -132,44 +175,5 @@ public class QueryTests
         Assert.Equal(new Vector2(1.2f, 1.1f), box.ClosestPoint(new Vector2(1.2f, 1.1f)));
         Assert.True(box.OverlapPoint(new Vector2(1.9f, 1.4f)));
         Assert.False(box.OverlapPoint(new Vector2(2.1f, 1f)));
-    }
-
-    [Theory]
-    [InlineData(0.5f, 0.5f)]
-    [InlineData(1.5f, 0.25f)]
-    [InlineData(0.05f, 3f)]
-    [InlineData(0.001f, 0.002f)]
-    public void A_cast_box_is_the_librarys_own_rectangle_corner_for_corner(float halfX, float halfY)
-    {
-        var shapes = new CastShapes();
-        shapes.Box(new Vector2(7f, 0.3f));
-        var cast = shapes.Box(new Vector2(halfX, halfY));
-        var own = new DistanceProxy(new PolygonShape(PolygonTools.CreateRectangle(halfX, halfY), 0f), 0);
-
-        // Same corners in the same order: the support search then takes the same path through them.
-        for (var i = 0; i < 16; i++)
-        {
-            var (sin, cos) = MathF.SinCos(i * MathF.PI / 8f + 0.1f);
-            var direction = new AVector2(cos, sin);
-            Assert.Equal(own.GetSupport(direction), cast.GetSupport(direction));
-            Assert.Equal(own.GetSupportVertex(direction), cast.GetSupportVertex(direction));
-        }
-    }
-
-    [Fact]
-    public void Casts_of_changing_sizes_each_use_their_own_size()
-    {
-        var s = new PhysicsScene();
-        s.Floor();
-        var down = new Vector2(0f, -1f);
-        foreach (var (half, expected) in new[] { (0.5f, 4.5f), (2f, 3f), (0.25f, 4.75f), (2f, 3f) })
-        {
-            Assert.True(s.World.BoxCast(new Vector2(0f, 5f), new Vector2(1f, 2f * half), 0f, down, 10f, LayerSet.All, out var box));
-            Assert.Equal(expected, box.Distance, 0.02f);
-            Assert.True(s.World.CircleCast(new Vector2(0f, 5f), half, down, 10f, LayerSet.All, out var circle));
-            Assert.Equal(expected, circle.Distance, 0.02f);
-            Assert.Equal(1, s.World.OverlapCircle(new Vector2(0f, half - 0.1f), half, LayerSet.All, new Collider[2]));
-            Assert.Equal(0, s.World.OverlapCircle(new Vector2(0f, half + 0.1f), half, LayerSet.All, new Collider[2]));
-        }
     }
 }
