@@ -62,9 +62,11 @@ public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
             var length = 0f;
             if (animator is not null)
             {
-                foreach (var clip in animator.Clips)
+                // By index: an attack starts in play, and the list's enumerator would be made on the heap.
+                var clips = animator.Clips;
+                for (var i = 0; i < clips.Count; i++)
                 {
-                    if (clip.Name == "attack") length = clip.Length;
+                    if (clips[i].Name == "attack") length = clips[i].Length;
                 }
             }
             return length + AttackPadding;
