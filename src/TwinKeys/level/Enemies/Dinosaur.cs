@@ -62,7 +62,7 @@ public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
             var length = 0f;
             if (animator is not null)
             {
-                // By index: an attack starts in play, and the list's enumerator would be made on the heap.
+                // By index: each attack reads this, and a foreach over the list interface would box its enumerator.
                 var clips = animator.Clips;
                 for (var i = 0; i < clips.Count; i++)
                 {
