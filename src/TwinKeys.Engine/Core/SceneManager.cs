@@ -112,6 +112,7 @@ public sealed class SceneManager
             throw;
         }
         SceneLoaded?.Invoke(scene);
+        _runtime.Physics.PrepareScene(scene);
     }
 
     private static void MoveTo(SceneObject obj, Scene scene)

@@ -1,41 +1,53 @@
-using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace TwinKeys.Engine.Physics;
 
 /// <summary>
-/// Distance proxies of the boxes and circles that queries cast, kept by size. A game casts the same
-/// few sizes every frame, and building a proxy allocates, so each size is built once.
+/// The distance proxies of the boxes and circles that queries cast. Building a proxy allocates, and the
+/// sizes a game casts change from frame to frame (a crate's bounds as it tips, a falling block's scale), so
+/// there is one box proxy and one circle proxy, built once and resized in place for each query. Queries never
+/// nest, and none keeps its proxy after it returns, so one of each is enough.
 /// </summary>
 internal sealed class CastShapes
 {
-    private const int Capacity = 16;
+    private DistanceProxy _box;
+    private DistanceProxy _circle;
 
-    private readonly Entry[] _entries = new Entry[Capacity];
-    private int _count;
-    private int _next;
+    // Which corner of the box each proxy vertex is: the library orders a polygon's vertices itself, and for a
+    // box that order is the same whatever its size, so the signs of a unit box give it once.
+    private readonly AVector2[] _corners;
 
-    public DistanceProxy Box(System.Numerics.Vector2 halfExtents) => Get(halfExtents.X, halfExtents.Y, isBox: true);
-
-    public DistanceProxy Circle(float radius) => Get(radius, 0f, isBox: false);
-
-    private DistanceProxy Get(float a, float b, bool isBox)
+    public CastShapes()
     {
-        for (var i = 0; i < _count; i++)
-        {
-            ref var e = ref _entries[i];
-            if (e.IsBox == isBox && e.A == a && e.B == b) return e.Proxy;
-        }
-        Shape shape = isBox
-            ? new PolygonShape(PolygonTools.CreateRectangle(a, b), 0f)
-            : new CircleShape(a, 0f);
-        var proxy = new DistanceProxy(shape, 0);
-        var slot = _count < Capacity ? _count++ : _next++ % Capacity;
-        _entries[slot] = new Entry(a, b, isBox, proxy);
-        return proxy;
+        _box = new DistanceProxy(new PolygonShape(PolygonTools.CreateRectangle(1f, 1f), 0f), 0);
+        _circle = new DistanceProxy(new CircleShape(1f, 0f), 0);
+        _corners = (AVector2[])VerticesOf(ref _box).Clone();
     }
 
-    private readonly record struct Entry(float A, float B, bool IsBox, DistanceProxy Proxy);
+    public DistanceProxy Box(System.Numerics.Vector2 halfExtents)
+    {
+        var vertices = VerticesOf(ref _box);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var corner = _corners[i];
+            vertices[i] = new AVector2(corner.X < 0f ? -halfExtents.X : halfExtents.X, corner.Y < 0f ? -halfExtents.Y : halfExtents.Y);
+        }
+        return _box;
+    }
+
+    public DistanceProxy Circle(float radius)
+    {
+        RadiusOf(ref _circle) = radius;
+        return _circle;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Vertices")]
+    private static extern ref AVector2[] VerticesOf(ref DistanceProxy proxy);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Radius")]
+    private static extern ref float RadiusOf(ref DistanceProxy proxy);
 }

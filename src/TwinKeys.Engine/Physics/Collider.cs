@@ -35,6 +35,12 @@ public abstract class Collider : Component
     internal float LastRotation;
     internal bool TriggerDirty = true;
 
+    // Switched off but kept whole for its return: the fixtures (out of the world after the next flush), the body
+    // they were on and the rigidbody that owned it.
+    internal bool Parked;
+    internal Body? ParkedBody;
+    internal Rigidbody? ParkedOwner;
+
     /// <summary>Reports overlaps through trigger callbacks instead of colliding.</summary>
     public bool IsTrigger
     {
@@ -151,6 +157,8 @@ public abstract class Collider : Component
     protected sealed override void OnEnable() => Runtime.Physics.Register(this);
 
     protected sealed override void OnDisable() => Runtime.Physics.Unregister(this);
+
+    protected sealed override void OnDestroyed() => Runtime.Physics.Discard(this);
 
     /// <summary>Asks for the fixtures to be rebuilt before the next step or query.</summary>
     protected void MarkShapeDirty()

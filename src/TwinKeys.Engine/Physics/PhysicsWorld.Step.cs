@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
     private readonly List<PairEvent> _stays = new();
     private readonly BroadPhaseQueryCallback _triggerQuery;
     private static readonly float MaxMoveSquared = 0.8f * Settings.MaxTranslation * 0.8f * Settings.MaxTranslation;
+    private int _contactRecords;
     private Collider? _queryTrigger;
     private FixtureInfo? _queryPart;
     private int _queryChild;
@@ -29,6 +30,13 @@ public sealed partial class PhysicsWorld
     {
         _triggers.Reserve(colliders);
         _contacts.Reserve(colliders);
+        if (_contactRecords < colliders)
+        {
+            // Doubling keeps registering n colliders linear (see PairTracker.Reserve).
+            var records = Math.Max(colliders, 2 * _contactRecords);
+            ContactPool.Add(_world.ContactManager, records - _contactRecords);
+            _contactRecords = records;
+        }
         // A pick-up switched off mid-level leaves its fixtures and body here until the next flush.
         if (_deadFixtures.Capacity < colliders)
         {
@@ -36,6 +44,7 @@ public sealed partial class PhysicsWorld
             var capacity = Math.Max(colliders, 2 * _deadFixtures.Capacity);
             _deadFixtures.Capacity = capacity;
             _deadBodies.Capacity = capacity;
+            _parking.Capacity = capacity;
         }
         var events = 2 * colliders;
         if (_exits.Capacity < events)

@@ -65,7 +65,13 @@ public sealed partial class PhysicsWorld
         get
         {
             Flush();
-            return _world.BodyList.Count;
+            // A parked collider's empty body waits in the world for its return; it takes no part.
+            var count = 0;
+            foreach (var body in _world.BodyList)
+            {
+                if (body.Tag is not Collider { Parked: true }) count++;
+            }
+            return count;
         }
     }
 
@@ -173,7 +179,8 @@ public sealed partial class PhysicsWorld
         if (collider.Registered) return;
         if (collider.Id == 0) collider.Id = _nextColliderId++;
         collider.Registered = true;
-        collider.ShapeDirty = true;
+        // A parked collider keeps its fixtures unless its shape changed while it was off.
+        if (!collider.Parked) collider.ShapeDirty = true;
         _colliders.Add(collider);
         ReservePairs(_colliders.Count);
         _dirty = true;
@@ -186,10 +193,23 @@ public sealed partial class PhysicsWorld
         _colliders.Remove(collider);
         _triggers.Prune(collider, _pendingExits);
         _contacts.Prune(collider, _pendingExits);
-        foreach (var part in collider.Parts) _deadFixtures.Add(part.Fixture);
-        collider.Parts.Clear();
-        if (collider.OwnBody is not null) _deadBodies.Add(collider.OwnBody);
-        collider.OwnBody = null;
+        if (collider.Parts.Count > 0 && collider.Body is not null)
+        {
+            // Switched off, most often to come back as it was (a crumbled platform, a fan's stream): its
+            // fixtures leave the world at the next flush but are kept, so the return re-adds them instead of
+            // building new ones. A destroy lets them go (Discard).
+            collider.Parked = true;
+            collider.ParkedBody = collider.Body;
+            collider.ParkedOwner = collider.Attached;
+            _parking.Add(collider);
+        }
+        else
+        {
+            foreach (var part in collider.Parts) _deadFixtures.Add(part.Fixture);
+            collider.Parts.Clear();
+            if (collider.OwnBody is not null) _deadBodies.Add(collider.OwnBody);
+            collider.OwnBody = null;
+        }
         collider.Body = null;
         if (collider.Attached is { } rb) rb.MassDirty = true;
         collider.Attached = null;
@@ -257,6 +277,7 @@ public sealed partial class PhysicsWorld
             if (body.World is not null) _world.Remove(body);
         }
         _deadBodies.Clear();
+        TakeOutParked();
 
         foreach (var rb in _rigidbodies)
         {
@@ -266,6 +287,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
+            if (collider.Parked && !Restore(collider)) ReleaseParked(collider);
             if (_attachDirty || collider.ShapeDirty)
             {
                 var owner = FindOwner(collider);
@@ -290,6 +312,8 @@ public sealed partial class PhysicsWorld
             _jointsDirty = false;
             foreach (var joint in _joints) joint.Sync(this);
         }
+
+        if (_toPrepare.Count > 0) PrepareWaiting();
     }
 
     private static Rigidbody? FindOwner(Collider collider)

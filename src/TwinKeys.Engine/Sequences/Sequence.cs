@@ -5,7 +5,8 @@ namespace TwinKeys.Engine.Sequences;
 /// <summary>The state of one running sequence; pooled by the runner.</summary>
 internal sealed class Sequence
 {
-    public readonly Stack<IEnumerator> Frames = new();
+    // Room for a routine and three nested ones before the stack has to grow.
+    public readonly Stack<IEnumerator> Frames = new(4);
     public Component? Owner;
     public Action? DelayedAction;
     public WaitKind Waiting;

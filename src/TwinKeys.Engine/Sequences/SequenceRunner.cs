@@ -11,13 +11,25 @@ public sealed class SequenceRunner
 {
     private const int MaxPooledWaits = 256;
 
+    // Made with the runner, more than a level runs at once, so that starting a sequence or yielding a wait
+    // in the middle of a level never allocates.
+    private const int PooledAtStart = 64;
+
     private readonly GameRuntime _runtime;
-    private readonly List<Sequence> _active = new();
-    private readonly Stack<Sequence> _pool = new();
-    private readonly Stack<Wait> _waits = new();
+    private readonly List<Sequence> _active = new(PooledAtStart);
+    private readonly Stack<Sequence> _pool = new(PooledAtStart);
+    private readonly Stack<Wait> _waits = new(MaxPooledWaits);
     private bool _stepping;
 
-    internal SequenceRunner(GameRuntime runtime) => _runtime = runtime;
+    internal SequenceRunner(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        for (var i = 0; i < PooledAtStart; i++)
+        {
+            _pool.Push(new Sequence());
+            _waits.Push(new Wait());
+        }
+    }
 
     public int RunningCount => _active.Count;
 

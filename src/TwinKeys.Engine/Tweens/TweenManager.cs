@@ -18,12 +18,20 @@ public sealed class TweenManager
     // end has reached it, so a 1 s tween ends on frame 60 and not on frame 61.
     private const double EndTolerance = 1e-5;
 
+    // Made with the manager, more than a level plays at once, so that starting a tween in the middle of a
+    // level never allocates.
+    private const int PooledAtStart = 64;
+
     private readonly GameRuntime _runtime;
-    private readonly List<Tween> _active = new();
-    private readonly Stack<Tween> _pool = new();
+    private readonly List<Tween> _active = new(PooledAtStart);
+    private readonly Stack<Tween> _pool = new(PooledAtStart);
     private int _alive;
 
-    internal TweenManager(GameRuntime runtime) => _runtime = runtime;
+    internal TweenManager(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        for (var i = 0; i < PooledAtStart; i++) _pool.Push(new Tween(this));
+    }
 
     internal GameRuntime Runtime => _runtime;
 

@@ -45,6 +45,11 @@ public sealed class HoledLayerMask : Component
     private Vector2 _worldOffset;
     private SequenceHandle _postCheck;
 
+    // One routine for the mask's life, started again for each lock or focus: a hint mid-level allocates nothing.
+    private readonly PostCheck _postChecker;
+
+    public HoledLayerMask() => _postChecker = new PostCheck(this);
+
     /// <summary>The followed UI element, or null.</summary>
     public UIRect? CurrentTarget => mCurrentTarget;
 
@@ -105,7 +110,7 @@ public sealed class HoledLayerMask : Component
     public void Lock(bool postChecking)
     {
         LockOnce();
-        Restart(postChecking ? PostCheckCo(null) : null);
+        Restart(postChecking, null);
     }
 
     /// <summary>Cuts the hole over <paramref name="target"/>'s rectangle and follows it.</summary>
@@ -113,7 +118,7 @@ public sealed class HoledLayerMask : Component
     {
         ArgumentNullException.ThrowIfNull(target);
         FocusOnce(target);
-        Restart(postChecking ? PostCheckCo(target) : null);
+        Restart(postChecking, target);
     }
 
     /// <summary>As the immediate focus; the time is accepted for callers that animate elsewhere.</summary>
@@ -253,10 +258,12 @@ public sealed class HoledLayerMask : Component
         panel.SizeDelta = Vector2.Max(size, Vector2.Zero);
     }
 
-    private void Restart(IEnumerator? postCheck)
+    private void Restart(bool postChecking, UIRect? target)
     {
         StopPostCheck();
-        if (postCheck is not null) _postCheck = StartSequence(postCheck);
+        if (!postChecking) return;
+        _postChecker.Begin(target);
+        _postCheck = StartSequence(_postChecker);
     }
 
     private void StopPostCheck()
@@ -265,13 +272,35 @@ public sealed class HoledLayerMask : Component
         _postCheck = default;
     }
 
-    private IEnumerator PostCheckCo(UIRect? target)
+    /// <summary>
+    /// Repeats the lock or focus on each of the next <see cref="PostCheckFrames"/> frames: it waits a frame, then
+    /// applies it again, and ends on the frame of the last one.
+    /// </summary>
+    private sealed class PostCheck(HoledLayerMask mask) : IEnumerator
     {
-        for (var i = 0; i < PostCheckFrames; i++)
+        private UIRect? _target;
+        private int _frames;
+
+        public object? Current => null;
+
+        public void Begin(UIRect? target)
         {
-            yield return null;
-            if (target is null) LockOnce();
-            else FocusOnce(target);
+            _target = target;
+            _frames = 0;
         }
+
+        public bool MoveNext()
+        {
+            if (_frames > 0)
+            {
+                if (_target is null) mask.LockOnce();
+                else mask.FocusOnce(_target);
+            }
+            if (_frames == PostCheckFrames) return false;
+            _frames++;
+            return true;
+        }
+
+        public void Reset() => _frames = 0;
     }
 }

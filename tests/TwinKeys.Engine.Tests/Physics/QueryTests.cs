@@ -113,6 +113,54 @@ public class QueryTests
         Assert.Null(s.World.OverlapPoint(new Vector2(5f, 0f), LayerSet.All));
     }
 
+    /// <summary>
+    /// The cast shapes are resized for each query rather than built per size: a cast after casts of other sizes
+    /// answers exactly as the first cast of its size in a fresh world does, and a new size costs no allocation.
+    /// </summary>
+    [Fact]
+    public void Casts_of_ever_new_sizes_answer_as_fresh_ones_and_allocate_nothing()
+    {
+        var sizes = new[] { new Vector2(0.6f, 0.6f), new Vector2(1.4f, 0.3f), new Vector2(0.2f, 2.5f), new Vector2(0.6f, 0.6f) };
+        var used = Row();
+        var buffer = new Collider[8];
+        foreach (var size in sizes)
+        {
+            var fresh = Row();
+            Assert.Equal(Probe(fresh, size, new Collider[8]), Probe(used, size, buffer));
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var hits = 0;
+        for (var i = 0; i < 200; i++)
+        {
+            var size = new Vector2(0.3f + i * 0.004f, 0.5f + i * 0.003f);
+            if (used.World.BoxCast(new Vector2(0f, 0.2f), size, i, Vector2.UnitX, 20f, LayerSet.All, out _)) hits++;
+            if (used.World.CircleCast(new Vector2(0f, 0.2f), size.X, Vector2.UnitX, 20f, LayerSet.All, out _)) hits++;
+            hits += used.World.OverlapBox(new Vector2(2f, 0f), size, 0f, LayerSet.All, buffer);
+            hits += used.World.OverlapCircle(new Vector2(4f, 0f), size.Y, LayerSet.All, buffer);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(hits >= 800, $"only {hits} hits");
+        Array.Clear(buffer);
+
+        // Box and circle casts and overlaps of one size, written out to the last bit.
+        static string Probe(PhysicsScene s, Vector2 size, Collider[] buffer)
+        {
+            var w = s.World;
+            var text = new System.Text.StringBuilder();
+            foreach (var angle in (ReadOnlySpan<float>)[0f, 30f])
+            {
+                if (w.BoxCast(new Vector2(0f, 0.3f), size, angle, Vector2.UnitX, 20f, LayerSet.All, out var hit))
+                    text.Append($"box {hit.Collider.Name} {hit.Distance:R} {hit.Point.X:R},{hit.Point.Y:R} {hit.Normal.X:R},{hit.Normal.Y:R};");
+                text.Append($"overlap {w.OverlapBox(new Vector2(3f, 0f), size, angle, LayerSet.All, buffer, hitTriggers: true)};");
+            }
+            if (w.CircleCast(new Vector2(0f, 0.3f), size.X * 0.5f, Vector2.UnitX, 20f, LayerSet.All, out var circle))
+                text.Append($"circle {circle.Collider.Name} {circle.Distance:R} {circle.Point.X:R},{circle.Point.Y:R};");
+            text.Append($"round {w.OverlapCircle(new Vector2(4f, 0f), size.Y, LayerSet.All, buffer)}");
+            return text.ToString();
+        }
+    }
+
     [Fact]
     public void Collider_bounds_closest_point_and_overlap_point()
     {

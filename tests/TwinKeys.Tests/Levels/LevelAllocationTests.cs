@@ -10,7 +10,7 @@ namespace TwinKeys.Tests.Levels;
 
 /// <summary>
 /// Level 5 holds both figures, every kind of level object and the heads-up display, and levels 7, 11 and
-/// 14 the switches, lifts, beams, mirrors, fans and launchers; played from their own replays, their frames
+/// 17 the switches, lifts, beams, mirrors, fans and launchers; played from their own replays, their frames
 /// must not allocate once the level is under way.
 /// </summary>
 public sealed class LevelAllocationTests : IDisposable
@@ -26,11 +26,11 @@ public sealed class LevelAllocationTests : IDisposable
     public void Dispose() => Config.ResetForRun();
 
     [Theory]
-    // level, frames measured after the first two seconds (level 14 up to the pool freezing: the ice joins the physics world then)
+    // level, frames measured after the first two seconds (level 17 up to the pool freezing: the ice joins the physics world then)
     [InlineData(5, 600)]
     [InlineData(7, 1400)]
     [InlineData(11, 540)]
-    [InlineData(14, 480)]
+    [InlineData(17, 480)]
     public void Level_frames_allocate_nothing_while_its_replay_plays(int level, int measuredFrames)
     {
         var scene = "Level " + level;

@@ -88,6 +88,17 @@ public class HoledLayerMaskTests
             f.Frames(1);
             Assert.Equal(frame <= HoledLayerMask.PostCheckFrames ? 0f : 50f, mask.HoleRect.Width);
         }
+
+        // Locked again while a post-check runs: the five frames count from the new lock.
+        mask.Lock(postChecking: true);
+        f.Frames(3);
+        mask.Lock(postChecking: true);
+        for (var frame = 1; frame <= 6; frame++)
+        {
+            mask.GetHoleTransform()!.SizeDelta = new Vector2(50f, 50f);
+            f.Frames(1);
+            Assert.Equal(frame <= HoledLayerMask.PostCheckFrames ? 0f : 50f, mask.HoleRect.Width);
+        }
     }
 
     [Fact]

@@ -70,6 +70,7 @@ public class TutLevel1Tests
         session.OpenedGate(1);
         f.Seconds(0.1f);
         OnlyShown(f, null);
+        Assert.Equal("", f.Tutorial.txtInfo.Text);   // nothing of the hint over the level-complete card
         Assert.True(f.Tutorial.Finished);
         Assert.Equal(InputControls.All, f.Input.Allowed);
         Assert.Equal(new[]

@@ -32,7 +32,13 @@ public class StickmanWater : KillZone
     public string? freezeSFX = "shatter";
 
     private Renderer? _ice;
-    private Action<float>? _setIceAlpha;
+    private readonly Action<float> _setIceAlpha;
+
+    // One setter for the pool's life, made with it: freezing in the middle of a level allocates nothing.
+    public StickmanWater() => _setIceAlpha = a =>
+    {
+        if (_ice is not null) _ice.Alpha = a;
+    };
 
     /// <summary>How far below the pool's top a figure's feet may be and still count as standing on the ice.</summary>
     public const float IceFooting = 0.15f;
@@ -72,11 +78,6 @@ public class StickmanWater : KillZone
         {
             ice.Alpha = 0f;
             _ice = ice;
-            // One setter for the pool's life: freezing allocates nothing.
-            _setIceAlpha ??= a =>
-            {
-                if (_ice is not null) _ice.Alpha = a;
-            };
             Runtime.Tweens.To(0f, 1f, FreezeFadeSeconds, _setIceAlpha).SetOwner(this);
         }
         for (var i = 0; i < Transform.ChildCount; i++)

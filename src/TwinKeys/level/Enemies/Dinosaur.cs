@@ -62,9 +62,11 @@ public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
             var length = 0f;
             if (animator is not null)
             {
-                foreach (var clip in animator.Clips)
+                // By index: each attack reads this, and a foreach over the list interface would box its enumerator.
+                var clips = animator.Clips;
+                for (var i = 0; i < clips.Count; i++)
                 {
-                    if (clip.Name == "attack") length = clip.Length;
+                    if (clips[i].Name == "attack") length = clips[i].Length;
                 }
             }
             return length + AttackPadding;

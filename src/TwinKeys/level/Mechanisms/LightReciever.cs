@@ -29,7 +29,13 @@ public class LightReciever : Component
     public string? litSFX = "receiver-on";
 
     private bool isActive = true;
-    private Action<float>? _setAlpha;
+    private readonly Action<float> _setAlpha;
+
+    // Made with the receiver, so lighting it in the middle of a level allocates nothing.
+    public LightReciever() => _setAlpha = a =>
+    {
+        if (inactive is not null) inactive.Alpha = a;
+    };
 
     /// <summary>Whether the receiver is lit.</summary>
     public bool IsActive => isActive;
@@ -59,10 +65,6 @@ public class LightReciever : Component
     private void Fade(float to)
     {
         if (inactive is null) return;
-        _setAlpha ??= a =>
-        {
-            if (inactive is not null) inactive.Alpha = a;
-        };
         Runtime.Tweens.To(inactive.Alpha, to, FadeSeconds, _setAlpha).SetOwner(this);
     }
 }

@@ -17,11 +17,13 @@ public class LoXo : Jumper
     public string? springSFX = "spring";
 
     private float startPosYLoxo2;
-    private Action? _springBack;
+    private Action _springBack = null!;
 
     protected override void OnCreate()
     {
         if (loxoP2 is not null) startPosYLoxo2 = loxoP2.LocalPosition.Y;
+        // Made with the pad, so a launch allocates nothing.
+        _springBack = SpringBack;
     }
 
     /// <summary>Squash in 0.1 s, then bounce back in 0.3 s.</summary>
@@ -29,7 +31,6 @@ public class LoXo : Jumper
     {
         SoundManager.Current.PlaySound(springSFX, Transform.Position);
         // The bounce back starts when the squash ends, so the two moves of one part never overlap.
-        _springBack ??= SpringBack;
         loxoP1?.TweenScaleY(0.2f, 0.1f).SetEase(Ease.OutQuad).OnComplete(_springBack);
         loxoP2?.TweenLocalMoveY(0.4f, 0.1f).SetEase(Ease.OutQuad);
         if (loxoP1 is null) SpringBack();

@@ -11,30 +11,40 @@ public sealed class Spike : Component
 {
     private StickmanKillzone? _zone;
     private Action? _rise;
+    private IEnumerator? _cycle;
+    private Transform? _respawnPoint;
     private float _duration;
+    private float _height;
 
     public StickmanKillzone? Killzone => _zone ??= GetComponent<StickmanKillzone>() ?? GetComponentInChildren<StickmanKillzone>(includeInactive: true);
 
     public bool Started { get; private set; }
 
-    protected override void OnCreate() => _rise = Rise;
+    // The cycle is made with the spike: a trap starts its spikes one by one, some well into the level.
+    protected override void OnCreate()
+    {
+        _rise = Rise;
+        _cycle = Cycle();
+    }
 
     /// <summary>Starts the endless cycle: sink to −<paramref name="height"/> in <paramref name="duration"/> s, rise back in as long, and again every 2 × duration.</summary>
     public void StartTrap(Transform? respawnPoint, float duration, float height)
     {
         if (Started) return;
         Started = true;
-        StartSequence(Cycle(respawnPoint, duration, height));
+        _respawnPoint = respawnPoint;
+        _duration = duration;
+        _height = height;
+        StartSequence(_cycle ?? Cycle());
     }
 
-    private IEnumerator Cycle(Transform? respawnPoint, float duration, float height)
+    private IEnumerator Cycle()
     {
-        _duration = duration;
         while (true)
         {
-            if (Killzone is { } zone && respawnPoint is not null) zone.respawnPoint = respawnPoint;
-            Transform.TweenLocalMoveY(-height, duration).SetEase(Ease.Linear).OnComplete(_rise);
-            yield return Wait.ForSeconds(2f * duration);
+            if (Killzone is { } zone && _respawnPoint is not null) zone.respawnPoint = _respawnPoint;
+            Transform.TweenLocalMoveY(-_height, _duration).SetEase(Ease.Linear).OnComplete(_rise);
+            yield return Wait.ForSeconds(2f * _duration);
         }
     }
 

@@ -68,5 +68,7 @@ public sealed class TutLevel1 : TutorialScript
         yield return Wait.ForSeconds(0.08f);
         Show(btnRight, false);
         HideHand();
+        // The red door ends the level: its hint must not stand over the level-complete card.
+        txtInfo?.SetText("");
     }
 }

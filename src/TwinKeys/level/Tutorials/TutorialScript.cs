@@ -54,12 +54,15 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
     private TouchControl? _pointedAt;
     private TouchControl? _listening;
     private Action? _onPressed;
-    private Action _listener = null!;
     private bool _gating;
+
+    // Each control's press listener, added once when the controls are found: adding a listener to a control
+    // that already has one (the level-2 swap reminder's) would allocate in the middle of the level.
+    private readonly TouchControl?[] _heard = new TouchControl?[5];
+    private readonly Action?[] _hearers = new Action?[5];
 
     protected TutorialScript()
     {
-        _listener = OnTaughtPressed;
         // Made once, so teaching a control allocates nothing while the level runs.
         _pressed = () => isPressed;
         FirstGateOpen = () => gateOpen[0];
@@ -90,6 +93,7 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
             return;
         }
         _gating = true;
+        Hear();
         StartSequence(Run());
     }
 
@@ -108,7 +112,16 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
         else if (e.Type == SessionEventType.GateClosed) gateOpen[e.Order] = false;
     }
 
-    protected override void OnDestroyed() => Release();
+    protected override void OnDestroyed()
+    {
+        Release();
+        for (var i = 0; i < _heard.Length; i++)
+        {
+            if (_heard[i] is { } control && _hearers[i] is { } hearer) control.PressedFirstTime -= hearer;
+            _heard[i] = null;
+            _hearers[i] = null;
+        }
+    }
 
     protected override void OnUpdate()
     {
@@ -139,17 +152,32 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
     /// <summary>
     /// Shows the lock with its hole over the control, the hand on it with its key and the control; clears
     /// <see cref="isPressed"/> and listens for the control's first press, which sets it and runs
-    /// <paramref name="onPressed"/> once. With <paramref name="wait"/> the sequence waits for that press.
+    /// <paramref name="onPressed"/> once. Yield what it returns: with <paramref name="wait"/> the wait for that
+    /// press, else (or with no control) nothing to wait for, so the script goes on in the same frame.
     /// </summary>
-    protected IEnumerator Teach(TouchControl? control, Action? onPressed, bool wait = true)
+    protected object Teach(TouchControl? control, Action? onPressed, bool wait = true)
     {
-        if (control is null) yield break;
+        if (control is null) return NoWait.Instance;
         if (imgLockTutorial is not null && control.GetComponent<UIRect>() is { } rect) imgLockTutorial.FocusToTargetImmediately(rect, postChecking: true);
         Point(control);
         Show(control, true);
         isPressed = false;
         Listen(control, onPressed);
-        if (wait) yield return Wait.Until(_pressed);
+        return wait ? Wait.Until(_pressed) : NoWait.Instance;
+    }
+
+    /// <summary>A nested routine that is over at once: yielded, the script carries on without waiting a frame.</summary>
+    private sealed class NoWait : IEnumerator
+    {
+        public static readonly NoWait Instance = new();
+
+        public object? Current => null;
+
+        public bool MoveNext() => false;
+
+        public void Reset()
+        {
+        }
     }
 
     protected static void Show(Component? control, bool shown) => control?.SceneObject.SetActive(shown);
@@ -243,7 +271,24 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
         StopListening();
         _listening = control;
         _onPressed = onPressed;
-        control.PressedFirstTime += _listener;
+    }
+
+    private void Hear()
+    {
+        var n = 0;
+        foreach (var control in (ReadOnlySpan<TouchControl?>)[btnLeft, btnRight, btnSwap, btnJump, btnCamera])
+        {
+            if (control is null || Array.IndexOf(_heard, control) >= 0) continue;
+            Action hearer = () => Heard(control);
+            control.PressedFirstTime += hearer;
+            _heard[n] = control;
+            _hearers[n++] = hearer;
+        }
+    }
+
+    private void Heard(TouchControl control)
+    {
+        if (ReferenceEquals(control, _listening)) OnTaughtPressed();
     }
 
     // A hint's listener acts once: a later press of the same control must not undo a later hint.
@@ -257,7 +302,6 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
 
     private void StopListening()
     {
-        if (_listening is not null) _listening.PressedFirstTime -= _listener;
         _listening = null;
         _onPressed = null;
     }

@@ -1,0 +1,182 @@
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace TwinKeys.Engine.Physics;
+
+// Colliders that are off but kept whole. A collider switched off (its object or itself) usually comes back
+// just as it was: a crumbled platform growing back, a fan's stream, a frozen pool's ice. Building its fixtures
+// is the costliest thing a frame can do (shapes, fixtures, proxies, a body: 1.5–2 KB each), so a switched-off
+// collider keeps them, out of the world, and its return adds the same fixtures back; the colliders of a level
+// that start off get theirs built at the level's load. Fixtures enter and leave the library's world at the
+// same moments, in the same order, as building them then would, so the simulation cannot tell the difference.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> _parking = new();
+    private readonly List<Collider> _toPrepare = new();
+    private readonly List<Collider> _prepared = new();
+
+    /// <summary>Lets a destroyed collider's kept fixtures and body go.</summary>
+    internal void Discard(Collider collider)
+    {
+        if (!collider.Parked) return;
+        collider.Parked = false;
+        foreach (var part in collider.Parts) _deadFixtures.Add(part.Fixture);
+        collider.Parts.Clear();
+        if (collider.OwnBody is not null) _deadBodies.Add(collider.OwnBody);
+        collider.OwnBody = null;
+        collider.ParkedBody = null;
+        collider.ParkedOwner = null;
+        _dirty = true;
+    }
+
+    /// <summary>
+    /// Takes the fixtures of colliders switched off since the last flush out of the world, where a rebuild would
+    /// have taken them out; one switched on again meanwhile is added back later in the same flush.
+    /// </summary>
+    private void TakeOutParked()
+    {
+        foreach (var collider in _parking)
+        {
+            if (!collider.Parked) continue;
+            foreach (var part in collider.Parts)
+            {
+                if (part.Fixture.Body is { World: not null } body) body.Remove(part.Fixture);
+            }
+        }
+        _parking.Clear();
+    }
+
+    /// <summary>
+    /// Builds, at a scene's load, the fixtures of its colliders that are off (on an inactive object, or switched
+    /// off) and parks them, so the moment one is switched on in play re-adds them instead of building them. Their
+    /// fixtures are built on the side and enter the world only then, as a build at that moment would add them.
+    /// </summary>
+    internal void PrepareScene(Scene scene)
+    {
+        // A collider whose object never came alive gets no destroy step; the scene it was in is gone now.
+        foreach (var collider in _prepared)
+        {
+            if (collider.IsDestroyed) Discard(collider);
+        }
+        _prepared.Clear();
+        _toPrepare.Clear();
+        scene.FindObjectsOfType(_toPrepare, includeInactive: true);
+        _dirty = true;
+    }
+
+    private void PrepareWaiting()
+    {
+        foreach (var collider in _toPrepare)
+        {
+            if (collider.Registered || collider.Parked || collider.IsDestroyed || collider.Parts.Count > 0) continue;
+            if (Prepare(collider)) _prepared.Add(collider);
+        }
+        _toPrepare.Clear();
+        // The pair pools are sized for these too, so switching them on grows nothing.
+        ReservePairs(_colliders.Count + _prepared.Count);
+    }
+
+    private bool Prepare(Collider collider)
+    {
+        var owner = FindOwner(collider);
+        if (owner is { Body: null }) return false;
+        var frame = owner?.Transform ?? collider.Transform;
+        var toBody = RelativeTo(collider, frame);
+        _shapeScratch.Clear();
+        // A shape in error is left to the build that reports it.
+        if (collider.BuildShapes(toBody, _shapeScratch) is not null || _shapeScratch.Count == 0)
+        {
+            _shapeScratch.Clear();
+            return false;
+        }
+        var body = owner?.Body;
+        if (body is null)
+        {
+            // Its own body waits empty where the object is now; the return puts it where the object is then.
+            body = _world.CreateBody(collider.Transform.Position2.ToAether(), collider.Transform.Rotation * AetherMath.DegToRad, AetherBodyType.Static);
+            body.Tag = collider;
+            body.IgnoreCCD = true;
+            collider.OwnBody = body;
+        }
+        foreach (var shape in _shapeScratch)
+        {
+            var fixture = new Fixture(shape);
+            var info = new FixtureInfo(collider, fixture);
+            fixture.Tag = info;
+            collider.Parts.Add(info);
+        }
+        _shapeScratch.Clear();
+        collider.BuiltRelative = toBody;
+        collider.ShapeDirty = false;
+        collider.Parked = true;
+        collider.ParkedBody = body;
+        collider.ParkedOwner = owner;
+        return true;
+    }
+
+    /// <summary>
+    /// Puts a parked collider's fixtures back on the body they left, the way a rebuild would add new ones, when
+    /// nothing they were built from changed: the shape, the owning body, the pose relative to it.
+    /// </summary>
+    private bool Restore(Collider collider)
+    {
+        collider.Parked = false;
+        var owner = FindOwner(collider);
+        var body = collider.ParkedBody;
+        if (collider.ShapeDirty || owner != collider.ParkedOwner || body is not { World: not null }) return false;
+        if (owner is null ? body != collider.OwnBody : owner.Body != body) return false;
+        var frame = owner?.Transform ?? collider.Transform;
+        var toBody = RelativeTo(collider, frame);
+        if (toBody != collider.BuiltRelative) return false;
+        if (owner is null)
+        {
+            // The body is empty now, so only the library's pair search (which a build does after a move) reaches
+            // past it.
+            var position = collider.Transform.Position2;
+            var rotation = collider.Transform.Rotation;
+            var at = position.ToAether();
+            var radians = rotation * AetherMath.DegToRad;
+            if (collider.LastPosition != position || collider.LastRotation != rotation) body.SetTransform(at, radians);
+            else if (body.Position != at || body.Rotation != radians) body.SetTransformIgnoreContacts(ref at, radians);
+            collider.LastPosition = position;
+            collider.LastRotation = rotation;
+        }
+        else
+        {
+            owner.MassDirty = true;
+        }
+        foreach (var part in collider.Parts)
+        {
+            var fixture = part.Fixture;
+            body.Add(fixture);
+            fixture.IsSensor = collider.IsTrigger;
+            fixture.Friction = collider.Friction;
+            fixture.Restitution = collider.Bounciness;
+        }
+        collider.ParkedBody = null;
+        collider.ParkedOwner = null;
+        collider.Attached = owner;
+        collider.Body = body;
+        collider.TriggerDirty = true;
+        ApplyLayer(collider);
+        return true;
+    }
+
+    /// <summary>A parked collider that cannot be restored is built anew: its old fixtures and body go.</summary>
+    private void ReleaseParked(Collider collider)
+    {
+        foreach (var part in collider.Parts)
+        {
+            if (part.Fixture.Body is { World: not null } body) body.Remove(part.Fixture);
+        }
+        collider.Parts.Clear();
+        if (collider.OwnBody is { } own)
+        {
+            if (own.World is not null) _world.Remove(own);
+            collider.OwnBody = null;
+        }
+        collider.ParkedBody = null;
+        collider.ParkedOwner = null;
+        collider.ShapeDirty = true;
+    }
+}
