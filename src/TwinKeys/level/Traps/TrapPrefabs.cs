@@ -219,6 +219,21 @@ public static class TrapPrefabs
         var floor = -size.Y * 0.5f;
         obj.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
         LevelLook.Shape(obj, "lid", ShapeKind.RoundedRectangle, new Vector2(size.X, 0.12f), Wood, new Vector2(0f, floor + 0.03f), 2);
+        // Tips poking through the lid's slits: the lid reads as a trap, not as a plank to walk on.
+        var tipCount = Math.Max(2, (int)MathF.Round(size.X / 0.5f));
+        var tipBase = floor + 0.09f;
+        var tips = new Vector2[tipCount * 3 + 2];
+        tips[0] = new Vector2(-size.X * 0.5f, tipBase);
+        for (var i = 0; i < tipCount; i++)
+        {
+            var x = -size.X * 0.5f + size.X * (i + 0.5f) / tipCount;
+            tips[i * 3 + 1] = new Vector2(x - 0.09f, tipBase);
+            tips[i * 3 + 2] = new Vector2(x, floor + 0.3f);
+            tips[i * 3 + 3] = new Vector2(x + 0.09f, tipBase);
+        }
+        tips[^1] = new Vector2(size.X * 0.5f, tipBase);
+        var teeth = LevelLook.Shape(obj, "tips", ShapeKind.Polygon, Vector2.One, Steel, order: 1);
+        teeth.Points = tips;
         var board = obj.CreateChild("board");
         board.Transform.LocalPosition = new Vector3(0f, floor - 1.1f, 0f);
         var n = Math.Max(2, (int)MathF.Round(size.X / 0.45f));
