@@ -130,7 +130,9 @@ public sealed partial class PhysicsWorld
         if (owner is null ? body != collider.OwnBody : owner.Body != body) return false;
         var frame = owner?.Transform ?? collider.Transform;
         var toBody = RelativeTo(collider, frame);
-        if (toBody != collider.BuiltRelative)
+        // Within the tolerance the step keeps a live child collider's shapes by: the relative pose of a body's child
+        // is recomputed from world poses, and a body that moved since leaves rounding in it.
+        if (!AetherMath.NearlyEqual(toBody, collider.BuiltRelative, RelativePoseTolerance))
         {
             if (owner is null) return false;
             // Moved on its body while off (a creature turned): the build keeps these for their pose and takes
