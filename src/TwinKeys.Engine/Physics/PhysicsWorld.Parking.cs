@@ -127,7 +127,9 @@ public sealed partial class PhysicsWorld
         if (owner is null ? body != collider.OwnBody : owner.Body != body) return false;
         var frame = owner?.Transform ?? collider.Transform;
         var toBody = RelativeTo(collider, frame);
-        if (toBody != collider.BuiltRelative) return false;
+        // Within the tolerance the step keeps a live child collider's shapes by: the relative pose of a body's child
+        // is recomputed from world poses, and a body that moved since leaves rounding in it.
+        if (!AetherMath.NearlyEqual(toBody, collider.BuiltRelative, RelativePoseTolerance)) return false;
         if (owner is null)
         {
             // The body is empty now, so only the library's pair search (which a build does after a move) reaches

@@ -93,8 +93,9 @@ public class SwitchedOffColliderTests
         var roof = cart.CreateChild("roof");
         var roofCollider = roof.AddComponent<BoxCollider>();
         roofCollider.Size = new Vector2(3f, 0.2f);
-        roof.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        roof.Transform.LocalPosition = new Vector3(0.3f, 2f, 0f);
         s.Steps(2);
+        var fixture = roofCollider.Parts[0].Fixture;
         roof.SetActive(false);
         s.Steps(2);
         cart.GetComponent<Rigidbody>()!.Velocity = new Vector2(2f, 0f);
@@ -106,6 +107,8 @@ public class SwitchedOffColliderTests
         Assert.InRange(x, 3.9f, 4.1f);
         Assert.Equal("roof", Below(s, x + 1.2f).Name);
         Assert.Same(cart.GetComponent<Rigidbody>(), roofCollider.AttachedRigidbody);
+        // Its pose against the cart, worked out again from where the cart is now, carries rounding: still the same fixture.
+        Assert.Same(fixture, roofCollider.Parts[0].Fixture);
     }
 
     [Fact]
