@@ -19,16 +19,21 @@ public sealed class Animator
     private AnimatorClipInfo[] _clips = [];
     private float _stateLength;
 
+    // What each controller this animator has run (or was prepared for) needs of its own: a parameter array and
+    // the clip list. Kept, so that swapping looks back and forth, or starting afresh, allocates nothing.
+    private readonly List<ControllerSlot> _slots = new(2);
+
     public Animator(AnimatorController controller, RigInstance? rig = null, IAnimationTarget? target = null)
     {
         _controller = controller;
         Rig = rig;
         Target = target;
-        _values = Defaults(controller);
+        var slot = SlotFor(controller);
+        _values = slot.Values;
         CurrentState = controller.DefaultState;
         StartOverlays(0f);
         Enter(controller.DefaultState, 0f, 0f);
-        RebuildClips();
+        _clips = slot.Clips;
     }
 
     public RigInstance? Rig { get; }
@@ -66,6 +71,37 @@ public sealed class Animator
     {
         get => _controller;
         set => Swap(value);
+    }
+
+    /// <summary>
+    /// Makes ready what running <paramref name="controller"/> needs (its parameters, clip list and rig tracks),
+    /// so that a later swap to it, or a <see cref="Restart"/> with it, allocates nothing.
+    /// </summary>
+    public void Prepare(AnimatorController controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        SlotFor(controller);
+        if (Rig is not { } rig) return;
+        rig.ReserveTrack(controller.Track);
+        var overlays = controller.Overlays;
+        for (var i = 0; i < overlays.Count; i++) rig.ReserveTrack(overlays[i].Track);
+    }
+
+    /// <summary>Starts afresh with <paramref name="controller"/>, as a new animator on the same rig would.</summary>
+    public void Restart(AnimatorController controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        _speed = 1f;
+        _controller = controller;
+        var slot = SlotFor(controller);
+        _values = slot.Values;
+        ResetToDefaults(controller, _values);
+        CurrentState = controller.DefaultState;
+        StateTime = 0f;
+        _stateLength = 0f;
+        StartOverlays(0f);
+        Enter(controller.DefaultState, 0f, 0f);
+        _clips = slot.Clips;
     }
 
     /// <summary>Names and lengths of the clips the controller's states play.</summary>
@@ -180,7 +216,9 @@ public sealed class Animator
     {
         if (ReferenceEquals(next, _controller)) return;
         var previous = _controller;
-        var values = Defaults(next);
+        var slot = SlotFor(next);
+        var values = slot.Values;
+        ResetToDefaults(next, values);
         for (var i = 0; i < next.Parameters.Count; i++)
         {
             var p = next.Parameters[i];
@@ -191,7 +229,8 @@ public sealed class Animator
         var keep = next.FindState(CurrentState.Name);
         if (Rig is { } rig)
         {
-            foreach (var o in previous.Overlays) rig.ClearTrack(o.Track, OverlaySwapMix);
+            var overlays = previous.Overlays;
+            for (var i = 0; i < overlays.Count; i++) rig.ClearTrack(overlays[i].Track, OverlaySwapMix);
             if (previous.Track != next.Track) rig.ClearTrack(previous.Track);
         }
         _controller = next;
@@ -199,27 +238,41 @@ public sealed class Animator
         StartOverlays(OverlaySwapMix);
         if (keep is not null) Enter(keep, _stateLength > 0f ? normalized : 0f, 0f);
         else Enter(next.DefaultState, 0f, 0f);
-        RebuildClips();
+        _clips = slot.Clips;
     }
 
     private void StartOverlays(float mix)
     {
         if (Rig is not { } rig) return;
-        foreach (var o in _controller.Overlays) rig.SetAnimation(o.Track, o.Animation, o.Loop, mix);
+        var overlays = _controller.Overlays;
+        for (var i = 0; i < overlays.Count; i++) rig.SetAnimation(overlays[i].Track, overlays[i].Animation, overlays[i].Loop, mix);
     }
 
-    private void RebuildClips()
+    private ControllerSlot SlotFor(AnimatorController controller)
+    {
+        for (var i = 0; i < _slots.Count; i++)
+        {
+            if (ReferenceEquals(_slots[i].Controller, controller)) return _slots[i];
+        }
+        var values = new float[controller.Parameters.Count];
+        ResetToDefaults(controller, values);
+        var slot = new ControllerSlot(controller, values, ClipsOf(controller));
+        _slots.Add(slot);
+        return slot;
+    }
+
+    private AnimatorClipInfo[] ClipsOf(AnimatorController controller)
     {
         var list = new List<AnimatorClipInfo>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var s in _controller.States)
+        foreach (var s in controller.States)
         {
             if (s.Animation is { } name && seen.Add(name))
                 list.Add(new AnimatorClipInfo(name, Rig?.Rig.FindAnimation(name)?.Duration ?? 0f));
             if (s.Clip is { } clip && seen.Add(clip.Name))
                 list.Add(new AnimatorClipInfo(clip.Name, clip.Length));
         }
-        _clips = list.ToArray();
+        return list.ToArray();
     }
 
     private void Set(string name, float value, AnimatorParameterType type)
@@ -253,10 +306,10 @@ public sealed class Animator
         return 0f;
     }
 
-    private static float[] Defaults(AnimatorController controller)
+    private static void ResetToDefaults(AnimatorController controller, float[] values)
     {
-        var values = new float[controller.Parameters.Count];
         for (var i = 0; i < values.Length; i++) values[i] = controller.Parameters[i].DefaultValue;
-        return values;
     }
+
+    private sealed record ControllerSlot(AnimatorController Controller, float[] Values, AnimatorClipInfo[] Clips);
 }

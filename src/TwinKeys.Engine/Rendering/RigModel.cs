@@ -12,6 +12,7 @@ namespace TwinKeys.Engine.Rendering;
 public sealed class RigModel : Renderer
 {
     private Rig? _rig;
+    private Animator? _spareAnimator;
 
     public RigInstance? Instance { get; private set; }
 
@@ -28,18 +29,53 @@ public sealed class RigModel : Renderer
     public void SetRig(Rig rig, AnimatorController? controller = null)
     {
         _rig = rig ?? throw new ArgumentNullException(nameof(rig));
-        Instance = new RigInstance(rig);
-        Animator = controller is null ? null : new Animator(controller, Instance);
+        // The same rig again (a new skin) starts afresh on the instance and animator it had, so re-dressing a
+        // figure in play allocates nothing.
+        if (Instance is { } same && ReferenceEquals(same.Rig, rig))
+        {
+            same.Reset();
+            if (Animator is not null) _spareAnimator = Animator;
+        }
+        else
+        {
+            Instance = new RigInstance(rig);
+            _spareAnimator = null;
+        }
+        Animator = controller is null ? null : StartAnimator(controller);
         Instance.Apply();
     }
+
+    /// <summary>
+    /// Makes ready what wearing <paramref name="controller"/> later needs, so that the switch to it (a magnet
+    /// look, a new skin) allocates nothing. A model without an animator has nothing to prepare.
+    /// </summary>
+    public void PrepareController(AnimatorController controller) => (Animator ?? _spareAnimator)?.Prepare(controller);
 
     /// <summary>Swaps the animator controller at run time, keeping what it can of the current state.</summary>
     public void SetController(AnimatorController? controller)
     {
         if (Instance is null) return;
-        if (controller is null) Animator = null;
-        else if (Animator is null) Animator = new Animator(controller, Instance);
-        else Animator.Controller = controller;
+        if (controller is null)
+        {
+            if (Animator is not null) _spareAnimator = Animator;
+            Animator = null;
+        }
+        else if (Animator is null)
+        {
+            Animator = StartAnimator(controller);
+        }
+        else
+        {
+            Animator.Controller = controller;
+        }
+    }
+
+    private Animator StartAnimator(AnimatorController controller)
+    {
+        if (_spareAnimator is not { } spare || !ReferenceEquals(spare.Rig, Instance)) return new Animator(controller, Instance);
+        _spareAnimator = null;
+        spare.Restart(controller);
+        return spare;
     }
 
     public bool SetSkin(string name) => Instance?.SetSkin(name) ?? false;

@@ -201,6 +201,22 @@ public sealed class RigInstance
         foreach (var t in _tracks) t.Clear();
     }
 
+    /// <summary>
+    /// Puts the instance back as it was made: no track plays, default skin, identity root, time scale 1, the
+    /// setup pose. A model given the same rig again reuses its instance this way instead of making a new one.
+    /// </summary>
+    public void Reset()
+    {
+        foreach (var t in _tracks) t.Reset();
+        if (!ReferenceEquals(_pose.Skin, Rig.DefaultSkin)) _pose.SetSkin(Rig.DefaultSkin);
+        _root = Matrix3x2.Identity;
+        TimeScale = 1f;
+        Apply();
+    }
+
+    /// <summary>Makes the track now, which otherwise is made the first time something plays on it.</summary>
+    public void ReserveTrack(int track) => EnsureTrack(track);
+
     /// <summary>Stops every track and shows the setup pose of the current skin.</summary>
     public void ResetToSetupPose()
     {

@@ -60,6 +60,14 @@ public sealed class RigTrack
         MixDuration = mix;
     }
 
+    /// <summary>Back to a new track's state.</summary>
+    internal void Reset()
+    {
+        Clear();
+        Loop = FromLoop = NextLoop = CompletionRaised = false;
+        Speed = FromSpeed = 1f;
+    }
+
     internal void Clear()
     {
         Animation = null;

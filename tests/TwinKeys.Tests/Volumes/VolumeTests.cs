@@ -108,4 +108,23 @@ public sealed class VolumeTests
         level.Move(level.Fire, new Vector2(10f, 0f));
         Assert.Equal(BodyType.Dynamic, block.rigidbody2D.BodyType);
     }
+
+    [Theory]
+    // where the controlled figure's feet are against the block (centre 0, 5; one unit square), how far it may fall
+    [InlineData(-0.88f, 4.5f, 0.3f, 9f)]   // beside it, reaching past its top: the block drops freely
+    [InlineData(0f, 5.5f, 0f, 0.1f)]       // on its top: the rider holds it still
+    public void Only_a_figure_standing_on_a_block_holds_it_still(float feetX, float feetY, float minDrop, float maxDrop)
+    {
+        using var level = new LevelFixture();
+        var block = level.Zone<StickmanPushable>("block", new Vector2(0f, 5f), new Vector2(1f, 1f), p =>
+        {
+            p.rigidbody2D = p.SceneObject.AddComponent<Rigidbody>();
+            p.rigidbody2D.BodyType = BodyType.Dynamic;
+            p.rigidbody2D.FreezeRotation = true;
+        }, trigger: false);
+        level.Water.Transform.Position2 = new Vector2(feetX, feetY);
+        level.Frames(20);
+        var drop = 5f - block.Transform.Position2.Y;
+        Assert.InRange(drop, minDrop, maxDrop);
+    }
 }

@@ -15,6 +15,10 @@ public sealed partial class AssetsManager
 
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
+    // The rig skin names of every skin in the table for both orders, made once: a figure re-dressed in play
+    // (a skin pick-up) then builds no text.
+    private readonly Dictionary<(int SkinId, int Oder), string> _skinNames = new();
+
     /// <summary>The rig skin of a skin id for a character order: "7_1" for skin 7 on water (order 0), "7_2" on fire.</summary>
     public static string SkinName(int skinId, int oder) => $"{skinId}_{oder + 1}";
 
@@ -59,6 +63,14 @@ public sealed partial class AssetsManager
         modelCharacter.SetSkin(ResolveSkinName(rig, skinData.id, oder));
         modelCharacter.Instance!.ResetToSetupPose();
         modelCharacter.SetController(controller);
+        PrepareLooks(modelCharacter, index, oder);
+    }
+
+    /// <summary>Makes the normal and the magnet look of the rig ready on the model, so putting either on in play allocates nothing.</summary>
+    private void PrepareLooks(RigModel model, int index, int oder)
+    {
+        if (ControllerFor(bones, index, oder) is { } normal) model.PrepareController(normal);
+        if (ControllerFor(bonesMagnet, index, oder) is { } magnet) model.PrepareController(magnet);
     }
 
     /// <summary>Dresses the two UI models of a skin screen: water in the first, fire in the second, heads posed.</summary>
@@ -125,7 +137,7 @@ public sealed partial class AssetsManager
     /// <summary>The rig's skin for the id and order; a name the rig lacks is told once and gives the default skin's.</summary>
     private string ResolveSkinName(Rig rig, int skinId, int oder)
     {
-        var name = SkinName(skinId, oder);
+        if (!_skinNames.TryGetValue((skinId, oder), out var name)) name = SkinName(skinId, oder);
         if (rig.FindSkin(name) is not null) return name;
         var fallback = SkinName(DefaultSkinId, oder);
         if (rig.FindSkin(fallback) is null) fallback = Rig.DefaultSkinName;

@@ -183,6 +183,7 @@ public sealed partial class AssetsManager : PersistentSingleton<AssetsManager>
         imgSkins.Clear();
         foreach (var (id, data) in skinDatas)
         {
+            for (var oder = 0; oder < 2; oder++) _skinNames[(id, oder)] = SkinName(id, oder);
             if (id < 0 || !TryGetRig(data, out var rig)) continue;
             while (imgSkins.Count <= id) imgSkins.Add(null);
             imgSkins[id] = new SkinIcon(id, rig, ResolveSkinName(rig, id, 0));

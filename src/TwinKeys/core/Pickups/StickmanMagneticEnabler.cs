@@ -41,16 +41,20 @@ public class StickmanMagneticEnabler : Component
     public float FollowAcceleration = 0.75f;
 
     private readonly Collider[] _found = new Collider[32];
+    private AreaChecks? _areaChecks;
 
     protected override void OnCreate()
     {
         stickmanSwap ??= GetComponent<StickmanSwap>();
         animator ??= GetComponentInChildren<RigModel>(includeInactive: true);
+        _areaChecks = new AreaChecks(this);
     }
 
     protected override void OnEnable()
     {
-        StartSequence(AreaCheck());
+        // A magnet starts on a pick-up in the middle of play: the checks are one routine made once, started afresh.
+        _areaChecks!.Reset();
+        StartSequence(_areaChecks);
         SetSkin(true);
     }
 
@@ -76,13 +80,26 @@ public class StickmanMagneticEnabler : Component
         animator.SetController(lists[index].oders[order]);
     }
 
-    private IEnumerator AreaCheck()
+    /// <summary>The box tested at once, after 0.25 s and after 0.5 s.</summary>
+    private sealed class AreaChecks(StickmanMagneticEnabler owner) : IEnumerator
     {
-        Attract();
-        yield return Wait.ForSeconds(0.25f);
-        Attract();
-        yield return Wait.ForSeconds(0.25f);
-        Attract();
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (_step > 2) return false;
+            owner.Attract();
+            Current = _step++ < 2 ? Wait.ForSeconds(0.25f) : null;
+            return Current is not null;
+        }
+
+        public void Reset()
+        {
+            _step = 0;
+            Current = null;
+        }
     }
 
     // Stands in for the area's trigger entry: a follower that comes into the box is caught the step it does.

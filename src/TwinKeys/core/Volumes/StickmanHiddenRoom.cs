@@ -19,9 +19,18 @@ public class StickmanHiddenRoom : Component
     public TweenHandle tweener;
 
     private Color _color;
+    private float _endAlpha;
+    private ShapeRenderer? _fading;
     private Action<float>? _apply;
+    private Action? _finish;
 
-    protected override void OnCreate() => spriteShapeRenderer ??= GetComponentInChildren<ShapeRenderer>(includeInactive: true);
+    protected override void OnCreate()
+    {
+        spriteShapeRenderer ??= GetComponentInChildren<ShapeRenderer>(includeInactive: true);
+        // Made once: a character walks in and out of the room in the middle of play.
+        _apply = a => _fading!.Color = _color.WithAlpha(a);
+        _finish = () => _fading!.Color = _color.WithAlpha(_endAlpha);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -38,9 +47,10 @@ public class StickmanHiddenRoom : Component
         if (spriteShapeRenderer is not { } cover) return;
         _color = cover.Color;
         tweener.Kill();
-        _apply ??= a => spriteShapeRenderer!.Color = _color.WithAlpha(a);
-        tweener = Runtime.Tweens.To(_color.A / 255f, endAlpha, FadeSeconds, _apply)
+        _fading = cover;
+        _endAlpha = endAlpha;
+        tweener = Runtime.Tweens.To(_color.A / 255f, endAlpha, FadeSeconds, _apply!)
             .SetOwner(this)
-            .OnComplete(() => cover.Color = _color.WithAlpha(endAlpha));
+            .OnComplete(_finish);
     }
 }

@@ -82,7 +82,8 @@ public class StickmanPushable : Pushable, IStickmanPushable
         }
         rigidbody2D.BodyType = BodyType.Dynamic;
 
-        var size = collider2D?.Bounds.Size ?? bounds.Size;
+        // The box's own size: its bounds wobble in the last digits as it moves, and each new probe size is a new query shape.
+        var size = collider2D?.Size ?? bounds.Size;
         var rider = FindRider(bounds, size);
         if (rider is not null)
         {
@@ -122,7 +123,8 @@ public class StickmanPushable : Pushable, IStickmanPushable
         Kit.Characters.Character? rider = null;
         for (var i = 0; i < count; i++)
         {
-            rider ??= KitCharacterLookup.Of(_found[i]);
+            // The one pushing stands beside the block, its body reaching past the block's top: only feet on the top ride.
+            if (rider is null && KitCharacterLookup.Of(_found[i]) is { } c && c.Transform.Position2.Y >= bounds.Max.Y - ProbeDepth) rider = c;
             _found[i] = null!;
         }
         return rider;

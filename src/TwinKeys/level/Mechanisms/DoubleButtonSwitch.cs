@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwinKeys.Engine;
+using TwinKeys.Engine.Maps;
 using TwinKeys.Engine.Physics;
 using TwinKeys.Engine.Tweens;
 using TwinKeys.Kit.Audio;
@@ -35,6 +36,15 @@ public class DoubleButtonSwitch : Component
     /// <summary>True while pressed (the door has been sent to its end).</summary>
     public bool moveToEnd;
 
+    /// <summary>
+    /// What else a press sets going, as the level wires it (<c>button.Down()</c>: a button switch's look,
+    /// say); bound at load, so a call the target does not have fails the level there.
+    /// </summary>
+    public List<Reaction> onDown = new();
+
+    /// <summary>What else a release sets going (<c>button.Up()</c>).</summary>
+    public List<Reaction> onUp = new();
+
     /// <summary>What presses a plate: characters, and the layers of things that can rest on it.</summary>
     public LayerSet detectLayers = MechanismLayers.PlateDetection;
 
@@ -62,6 +72,7 @@ public class DoubleButtonSwitch : Component
         MovePlates(upLocal);
         movingPlatform?.MoveTowardsStart();
         SoundManager.Current.PlaySound(soundUpFX, Transform.Position);
+        Run(onUp);
     }
 
     /// <summary>Press: both plates down, the door to its end.</summary>
@@ -70,6 +81,12 @@ public class DoubleButtonSwitch : Component
         MovePlates(downLocal);
         movingPlatform?.MoveTowardsEnd();
         SoundManager.Current.PlaySound(soundDownFX, Transform.Position);
+        Run(onDown);
+    }
+
+    private static void Run(List<Reaction> reactions)
+    {
+        for (var i = 0; i < reactions.Count; i++) reactions[i].Invoke();
     }
 
     private BoxCollider? Plate(int index) => index < collider2Ds.Count ? collider2Ds[index] : null;

@@ -16,7 +16,8 @@ public static partial class MechanismPrefabs
             .Text("path").Text("size", "3,0.5").Float("speed", 2f).Float("delay", 0.5f).Bool("door", false);
         registry.Declare(nameof(ButtonSwitch), BuildButtonSwitch).Color("#ffffc83d");
         registry.Declare(nameof(DoubleButtonSwitch), BuildDoubleButtonSwitch).Color("#ffffc83d")
-            .Object("movingPlatform").Float("plateOffset", 0f).Text("soundUpFX", "plate-up").Text("soundDownFX", "plate-down");
+            .Object("movingPlatform").Float("plateOffset", 0f).Text("soundUpFX", "plate-up").Text("soundDownFX", "plate-down")
+            .Text("onDown").Text("onUp");
         registry.Declare(nameof(ToggleSwitch), BuildToggleSwitch).Color("#ffffc83d")
             .Object("movingPlatform").Float("fromRight", 1f).Text("soundFX", "lever");
         registry.Declare(nameof(ToggleFanSwitch), BuildToggleFanSwitch).Color("#ffffc83d")
