@@ -106,9 +106,14 @@ public sealed class RaylibWindow : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         var texture = _target.Texture;
+        // Translucent layers leave the target's coverage below one; the frame is copied as it stands, not
+        // blended over the black screen, so it shows as bright as a frame drawn straight to the screen.
+        Rlgl.DisableColorBlend();
         // Render targets are stored bottom-up; a negative source height shows them upright.
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
             new Rectangle(0, 0, texture.Width, texture.Height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
         _hasFrame = true;
     }
@@ -119,6 +124,8 @@ public sealed class RaylibWindow : IDisposable
         if (!_keepLastFrame || !_hasFrame) return false;
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         Raylib.ImageFlipVertical(ref image);
+        // The picture on the screen is opaque; the target's coverage is not part of it.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool saved = RaylibFileWrites.ExportImage(image, path);
         Raylib.UnloadImage(image);
         return saved;

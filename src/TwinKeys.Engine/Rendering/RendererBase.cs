@@ -90,6 +90,7 @@ public abstract class RendererBase : IRenderer, ITriangleSink, IAssetLoader
             _transformDepth = 0;
             OnTransformChanged(Matrix3x2.Identity);
         }
+        OnFinishFrame();
         OnEndFrame();
         _lastFrame = _stats;
     }
@@ -379,6 +380,11 @@ public abstract class RendererBase : IRenderer, ITriangleSink, IAssetLoader
     protected abstract void OnBeginFrame(Color clear);
 
     protected abstract void OnEndFrame();
+
+    /// <summary>Everything of the frame has been asked for; a backend that holds the frame back sends it now, before <see cref="OnEndFrame"/>.</summary>
+    protected virtual void OnFinishFrame()
+    {
+    }
 
     /// <summary>The full current → screen transform changed; vertices that follow are in the new space.</summary>
     protected abstract void OnTransformChanged(in Matrix3x2 toScreen);

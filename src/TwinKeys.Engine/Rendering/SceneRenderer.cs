@@ -44,9 +44,9 @@ public sealed class SceneRenderer
     /// <summary>
     /// Show a still world from one picture while game time stands still (see the class notes). The picture is
     /// filled opaque and keeps full coverage while drawn into (the backend blends alpha separately there), so soft,
-    /// translucent shapes look the same from it as drawn live. Off by default: over level 5 under the pause panel it
-    /// saved triangles but not time on software GL (9.9 ms of drawing with it, 8.4 ms without, 4 rasterizer threads),
-    /// since the screen-sized picture costs a full-screen pass of its own.
+    /// translucent shapes look the same from it as drawn live. Off by default: the window's renderer keeps a still
+    /// frame whole (the world with the panels over it) in one picture, and a picture of the world alone would cost a
+    /// full-screen pass of its own on top.
     /// </summary>
     public bool CacheWhenFrozen { get; set; }
 

@@ -93,8 +93,9 @@ public class SwitchedOffColliderTests
         var roof = cart.CreateChild("roof");
         var roofCollider = roof.AddComponent<BoxCollider>();
         roofCollider.Size = new Vector2(3f, 0.2f);
-        roof.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        roof.Transform.LocalPosition = new Vector3(0.3f, 2f, 0f);
         s.Steps(2);
+        var fixture = roofCollider.Parts[0].Fixture;
         roof.SetActive(false);
         s.Steps(2);
         cart.GetComponent<Rigidbody>()!.Velocity = new Vector2(2f, 0f);
@@ -106,6 +107,8 @@ public class SwitchedOffColliderTests
         Assert.InRange(x, 3.9f, 4.1f);
         Assert.Equal("roof", Below(s, x + 1.2f).Name);
         Assert.Same(cart.GetComponent<Rigidbody>(), roofCollider.AttachedRigidbody);
+        // Its pose against the cart, worked out again from where the cart is now, carries rounding: still the same fixture.
+        Assert.Same(fixture, roofCollider.Parts[0].Fixture);
     }
 
     [Fact]
@@ -178,5 +181,63 @@ public class SwitchedOffColliderTests
 
         Assert.InRange(second.Transform.Position.Y, 0.45f, 0.55f);
         Assert.True(allocated == 0, $"the landing allocated {allocated} bytes");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_zone_turning_to_a_prepared_side_of_its_body_allocates_nothing(bool turnsWhileOff)
+    {
+        var s = new PhysicsScene { LogEvents = false };
+        s.Floor();
+        var creature = s.Box("creature", new Vector2(0f, 1f), Vector2.One, BodyType.Kinematic);
+        var mouth = creature.CreateChild("mouth");
+        mouth.Transform.LocalPosition = new Vector3(-1.5f, 0f, 0f);
+        var zone = mouth.AddComponent<BoxCollider>();
+        zone.Size = new Vector2(1f, 0.5f);
+        zone.IsTrigger = true;
+        mouth.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        s.World.PreparePose(zone);
+        mouth.Transform.LocalPosition = new Vector3(-1.5f, 0f, 0f);
+        creature.GetComponent<Rigidbody>()!.Velocity = new Vector2(0.5f, 0f);
+        s.Steps(2);
+
+        var allocated = 0L;
+        foreach (var side in new[] { 1.5f, -1.5f, 1.5f })
+        {
+            if (turnsWhileOff) mouth.SetActive(false);
+            s.Steps(1);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            mouth.Transform.LocalPosition = new Vector3(side, 0f, 0f);
+            mouth.SetActive(true);
+            s.Steps(2);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+
+            var x = creature.Transform.Position.X;
+            Assert.Same(zone, s.World.OverlapPoint(new Vector2(x + side, 1f), LayerSet.All, hitTriggers: true));
+            Assert.Null(s.World.OverlapPoint(new Vector2(x - side, 1f), LayerSet.All, hitTriggers: true));
+        }
+        Assert.True(allocated == 0, $"turning allocated {allocated} bytes");
+    }
+
+    [Fact]
+    public void A_prepared_side_is_not_used_once_the_shape_changed()
+    {
+        var s = new PhysicsScene { LogEvents = false };
+        var creature = s.Box("creature", new Vector2(0f, 1f), Vector2.One, BodyType.Kinematic);
+        var mouth = creature.CreateChild("mouth");
+        var zone = mouth.AddComponent<BoxCollider>();
+        zone.Size = new Vector2(1f, 0.5f);
+        zone.IsTrigger = true;
+        mouth.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        s.World.PreparePose(zone);
+        mouth.Transform.LocalPosition = new Vector3(-1.5f, 0f, 0f);
+        s.Steps(2);
+
+        zone.Size = new Vector2(3f, 0.5f);
+        mouth.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        s.Steps(2);
+
+        Assert.Same(zone, s.World.OverlapPoint(new Vector2(2.8f, 1f), LayerSet.All, hitTriggers: true));
     }
 }

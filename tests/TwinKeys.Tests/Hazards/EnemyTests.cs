@@ -25,16 +25,22 @@ public sealed class EnemyTests : IDisposable
         var dino = _w.Get<Dinosaur>();
         // The attack clip is a second long: a 1.5 s attack.
         Assert.Equal(1.5f, dino.AttackDuration, 3);
-        var flame = dino.flameKillzone!;
         var start = -1;
         var fireOn = -1;
         var fireOff = -1;
         for (var frame = 0; frame < 360 && dino.currentWaypoint == 1; frame++)
         {
             _w.Frames(1);
+            var burning = dino.flameKillzone!.ActiveSelf || dino.flameKillzoneRight!.ActiveSelf;
             if (start < 0 && dino.attacking) start = frame;
-            if (fireOn < 0 && flame.ActiveSelf) fireOn = frame;
-            if (fireOn >= 0 && fireOff < 0 && !flame.ActiveSelf) fireOff = frame;
+            if (fireOn < 0 && burning)
+            {
+                fireOn = frame;
+                // Facing the waypoint on its right, it burns on its right only.
+                Assert.False(dino.flameKillzone.ActiveSelf);
+                Assert.True(dino.flameKillzoneRight.Transform.Position2.X > dino.Transform.Position2.X + 1f);
+            }
+            if (fireOn >= 0 && fireOff < 0 && !burning) fireOff = frame;
         }
         Assert.True(start > 0, "it never attacked");
         Assert.InRange(dino.Transform.Position2.X, 3.4f, 4.6f);
@@ -58,7 +64,7 @@ public sealed class EnemyTests : IDisposable
         _w.Seconds(3f);
         Assert.Equal(x, dino.Transform.Position2.X, 0.05f);
         Assert.False(dino.attacking);
-        Assert.False(dino.flameKillzone!.ActiveSelf);
+        Assert.False(dino.flameKillzone!.ActiveSelf || dino.flameKillzoneRight!.ActiveSelf);
     }
 
     [Fact]

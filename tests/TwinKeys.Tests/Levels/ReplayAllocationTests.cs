@@ -1,25 +1,28 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using TwinKeys.Core.Session;
 using TwinKeys.Engine;
 using TwinKeys.Host;
+using TwinKeys.Kit.Events;
 using TwinKeys.Tests.Host;
 
 namespace TwinKeys.Tests.Levels;
 
 /// <summary>
-/// Every shipped level's replay, played through the real game set-up with a real data folder: once the first
-/// second is over, the level's frames allocate nothing — coins, keys, deaths and the win's save included (the save
-/// is written by the save thread). The frame that loads the next scene is a load, not a level frame, and is left
-/// out. A few event frames still allocate a little (the win sequence's start, the magnet and skin pick-ups that
-/// re-dress both figures, entering a hidden room); they are held to <see cref="EventFrames"/> frames of at most
-/// <see cref="EventFrameBytes"/> each, so any new allocating frame, or a larger one, fails here.
+/// Every shipped level's replay, played through the real game set-up with a real data folder, allocates nothing
+/// on any frame after its first second, up to and including the frame of the win: walking, jumps and swaps,
+/// switches, platforms, beams and fans, traps and creatures, coins, keys, the magnet and skin pick-ups, hidden
+/// rooms, the win and its save. What play needs is made with the run or at the level's load
+/// (the sequence, wait and tween pools, the physics pair and contact records, the cast shapes, the fixtures of
+/// colliders that are off, each component's callbacks and routines), and the save is written by the save thread.
+/// Each level is played once before, in a runtime of its own, so code and type set-up are behind it; the frame
+/// that loads the next scene is a load, not a level frame, and is left out. The replay must win, so the frames of
+/// the win are among those measured.
 /// </summary>
 [Collection(HostCollection.Name)]
 public sealed partial class ReplayAllocationTests : GameRunTestBase
 {
     private const int FirstSecond = 60;
-    private const int EventFrames = 8;
-    private const long EventFrameBytes = 13 * 1024;
 
     public static TheoryData<int> Replays()
     {
@@ -37,45 +40,95 @@ public sealed partial class ReplayAllocationTests : GameRunTestBase
     [MemberData(nameof(Replays))]
     public void Level_frames_allocate_nothing_after_the_first_second(int level)
     {
-        // A whole play-through first, so that first-use work (code, type set-up) is behind us.
         Play(level, "warm", null);
         var bytes = new List<long>(2048);
-        var start = Play(level, "measured", bytes);
+        var (start, wonAt) = Play(level, "measured", bytes);
 
-        Assert.True(bytes.Count > FirstSecond * 3, $"level {level} ended after {bytes.Count} frames in {start}");
+        Assert.True(wonAt > FirstSecond, $"level {level} was not won (it ended after {bytes.Count} frames in {start})");
         var report = new StringBuilder();
-        var allocating = 0;
-        var largest = 0L;
         for (var i = FirstSecond; i < bytes.Count; i++)
         {
-            if (bytes[i] == 0) continue;
-            allocating++;
-            largest = Math.Max(largest, bytes[i]);
-            report.Append($" frame {i + 1}: {bytes[i]} B;");
+            if (bytes[i] != 0) report.Append($" frame {i + 1}: {bytes[i]} B;");
         }
-        Assert.True(allocating <= EventFrames && largest <= EventFrameBytes, $"level {level} frames that allocated:" + report);
+        Assert.True(report.Length == 0, $"level {level} frames that allocated (won on frame {wonAt}):" + report);
     }
 
-    /// <summary>Plays the replay until the level's scene is left; the bytes of each level frame go into <paramref name="bytes"/>.</summary>
-    private string Play(int level, string name, List<long>? bytes)
+    /// <summary>
+    /// The showcase scenes' replays go where the levels' do not: the hazards road kills the figures again and again,
+    /// so deaths and respawns are held to 0 B here too.
+    /// </summary>
+    [Theory]
+    [InlineData("Hazards", "replays/hazards.tas", 5)]
+    [InlineData("Mechanisms", "replays/mechanisms.tas", 1)]
+    public void Showcase_frames_with_deaths_and_respawns_allocate_nothing_after_the_first_second(string scene, string replay, int deaths)
     {
-        var replay = ContentPaths.Resolve($"replays/level-{level:00}.tas");
-        var args = $"--headless --level {level} --seed 7 --input {replay} --data-dir {Temp.File(name)}";
+        Play($"--scene {scene}", replay, "warm", null);
+        var bytes = new List<long>(8192);
+        var (_, watch) = Play($"--scene {scene}", replay, "measured", bytes);
+
+        Assert.True(bytes.Count > FirstSecond * 3 && watch.Deaths >= deaths, $"{scene} ran {bytes.Count} frames with {watch.Deaths} deaths");
+        var report = new StringBuilder();
+        for (var i = FirstSecond; i < bytes.Count; i++)
+        {
+            if (bytes[i] != 0) report.Append($" frame {i + 1}: {bytes[i]} B;");
+        }
+        Assert.True(report.Length == 0, $"{scene} frames that allocated ({watch.Deaths} deaths):" + report);
+    }
+
+    /// <summary>
+    /// Plays the replay until the level's scene is left; the bytes of each level frame go into <paramref name="bytes"/>.
+    /// Returns the level's scene and the frame the level was won on (0 if it was not).
+    /// </summary>
+    private (string Scene, int WonAt) Play(int level, string name, List<long>? bytes)
+    {
+        var (scene, watch) = Play($"--level {level}", $"replays/level-{level:00}.tas", name, bytes);
+        return (scene, watch.WonAt);
+    }
+
+    /// <summary>Plays <paramref name="replay"/> in the scene <paramref name="where"/> names, as <see cref="Play(int, string, List{long}?)"/> does.</summary>
+    private (string Scene, Watch Watch) Play(string where, string replay, string name, List<long>? bytes)
+    {
+        var args = $"--headless {where} --seed 7 --input {ContentPaths.Resolve(replay)} --data-dir {Temp.File(name)}";
         var options = HostCommandLine.Parse(args.Split(' '), TextWriter.Null).Options!;
         var host = new GameHost(options);
         host.Runtime.MakeCurrent();
         GameComposition.Configure(host);
+        var win = new Watch();
+        EventBus.Register<SessionEvent>(win);
+        EventBus.Register<KitEvent>(win);
         var start = host.Begin();
         var scenes = host.Runtime.Scenes;
+        var frames = 0;
         while (!host.ShouldStop())
         {
+            win.Frame = ++frames;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Runtime.RunFrame();
             var spent = GC.GetAllocatedBytesForCurrentThread() - before;
             if (scenes.ActiveSceneName != start) break;
             bytes?.Add(spent);
         }
-        return start;
+        EventBus.Unregister<SessionEvent>(win);
+        EventBus.Unregister<KitEvent>(win);
+        return (start, win);
+    }
+
+    /// <summary>Notes the frame of the win and counts deaths; hearing them allocates nothing, as it runs inside measured frames.</summary>
+    private sealed class Watch : IEventListener<SessionEvent>, IEventListener<KitEvent>
+    {
+        public int Frame;
+        public int WonAt;
+        public int Deaths;
+
+        public void OnEvent(SessionEvent e)
+        {
+            if (e.Type == SessionEventType.Won && WonAt == 0) WonAt = Frame;
+        }
+
+        public void OnEvent(KitEvent e)
+        {
+            if (e.Type == KitEventType.PlayerDeath) Deaths++;
+        }
     }
 
     [GeneratedRegex(@"^level-(\d+)\.tas$")]

@@ -11,6 +11,8 @@ namespace TwinKeys.Engine.Backend;
 /// Draws through raylib into the open window. Vertices are taken to screen pixels and cut to the clip here,
 /// so neither transforms nor clips break raylib's batch (each flush is costly on software GL); back-face
 /// culling is off because world space is mirrored against the screen. Textures and fonts load on first use and stay cached until <see cref="Dispose"/>.
+/// A frame's vertices are held back until it ends, so that a frame that hardly changes is shown from a picture
+/// of it (<see cref="StillFrame"/>, <see cref="KeepStillFrames"/>); what is drawn into targets goes out at once.
 /// </summary>
 public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 {
@@ -34,9 +36,22 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
     private Matrix3x2 _toScreen = Matrix3x2.Identity;
     private Rect? _clip;
     private string? _screenshotPath;
+    private readonly StillFrame _still = new();
+    private RenderTexture2D _picture;
+    private bool _recording;
+    private Color _backdrop;
 
     /// <summary>When true (the default) <see cref="RendererBase.BeginFrame"/> and <see cref="RendererBase.EndFrame"/> also begin and end raylib's drawing.</summary>
     public bool ManagesDrawing { get; set; } = true;
+
+    /// <summary>
+    /// Show frames that hardly change from a picture of them, drawing again only where they changed (on by
+    /// default; the picture is exact, see <see cref="StillFrame"/>). Off, every frame is drawn in full.
+    /// </summary>
+    public bool KeepStillFrames { get; set; } = true;
+
+    /// <summary>How the last frame was shown: in full, drawn into its picture, or from the picture.</summary>
+    internal StillFrameAction LastStillFrame { get; private set; }
 
     public override Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -51,6 +66,146 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         if (ManagesDrawing) Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(clear));
         Rlgl.DisableBackfaceCulling();
+        _backdrop = clear;
+        _recording = KeepStillFrames;
+        _still.BeginFrame();
+    }
+
+    /// <summary>Vertices of the frame itself are recorded; those drawn into a target go straight to raylib.</summary>
+    private bool Recording => _recording && !InRenderTarget;
+
+    protected override void OnFinishFrame()
+    {
+        if (!_recording) return;
+        _recording = false;
+        var screen = ScreenSize;
+        var action = _still.Decide(screen, _backdrop);
+        // The picture stands in for the cleared screen, so it must be opaque.
+        if (action != StillFrameAction.Live && (_backdrop.A != 255 || !HavePicture(screen)))
+        {
+            _still.Forget();
+            action = StillFrameAction.Live;
+        }
+        switch (action)
+        {
+            case StillFrameAction.Capture:
+                BeginTarget(_picture, _backdrop);
+                Submit(_still.Current, null);
+                EndTarget();
+                ShowPicture();
+                break;
+            case StillFrameAction.Reuse:
+                ShowPicture();
+                foreach (var region in _still.Regions) Redraw(region);
+                break;
+            default:
+                Submit(_still.Current, null);
+                break;
+        }
+        LastStillFrame = action;
+        _still.EndFrame(action, screen, _backdrop);
+    }
+
+    private bool HavePicture(Vector2 screen)
+    {
+        int width = (int)screen.X, height = (int)screen.Y;
+        if (width <= 0 || height <= 0) return false;
+        if (_picture.Id != 0 && _picture.Texture.Width == width && _picture.Texture.Height == height) return true;
+        if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+        _picture = Raylib.LoadRenderTexture(width, height);
+        if (Raylib.IsRenderTextureValid(_picture))
+        {
+            Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Point);
+            return true;
+        }
+        _picture = default;
+        return false;
+    }
+
+    /// <summary>The picture over the whole screen, texel for pixel.</summary>
+    private void ShowPicture()
+    {
+        float w = _picture.Texture.Width, h = _picture.Texture.Height;
+        BeginTriangles(_picture.Texture.Id, 6);
+        // Targets are stored bottom row first.
+        PutDirect(new FrameVertex(new Vector2(0f, 0f), new Vector2(0f, 1f), 255, 255, 255, 255, 0));
+        PutDirect(new FrameVertex(new Vector2(0f, h), new Vector2(0f, 0f), 255, 255, 255, 255, 0));
+        PutDirect(new FrameVertex(new Vector2(w, h), new Vector2(1f, 0f), 255, 255, 255, 255, 0));
+        PutDirect(new FrameVertex(new Vector2(0f, 0f), new Vector2(0f, 1f), 255, 255, 255, 255, 0));
+        PutDirect(new FrameVertex(new Vector2(w, h), new Vector2(1f, 0f), 255, 255, 255, 255, 0));
+        PutDirect(new FrameVertex(new Vector2(w, 0f), new Vector2(1f, 1f), 255, 255, 255, 255, 0));
+        Rlgl.End();
+    }
+
+    /// <summary>One changed region drawn again from scratch: the backdrop, then every triangle of the frame that touches it, cut to it.</summary>
+    private void Redraw(Rect region)
+    {
+        int x = (int)region.X, y = (int)region.Y, w = (int)region.Width, h = (int)region.Height;
+        if (w <= 0 || h <= 0) return;
+        Raylib.BeginScissorMode(x, y, w, h);
+        var c = _backdrop;
+        BeginTriangles(Rlgl.GetTextureIdDefault(), 6);
+        PutDirect(new FrameVertex(new Vector2(x, y), Vector2.Zero, c.R, c.G, c.B, 255, 0));
+        PutDirect(new FrameVertex(new Vector2(x, y + h), Vector2.Zero, c.R, c.G, c.B, 255, 0));
+        PutDirect(new FrameVertex(new Vector2(x + w, y + h), Vector2.Zero, c.R, c.G, c.B, 255, 0));
+        PutDirect(new FrameVertex(new Vector2(x, y), Vector2.Zero, c.R, c.G, c.B, 255, 0));
+        PutDirect(new FrameVertex(new Vector2(x + w, y + h), Vector2.Zero, c.R, c.G, c.B, 255, 0));
+        PutDirect(new FrameVertex(new Vector2(x + w, y), Vector2.Zero, c.R, c.G, c.B, 255, 0));
+        Rlgl.End();
+        Submit(_still.Current, region);
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Sends recorded triangles to raylib in runs of one texture; with <paramref name="only"/>, just those whose bounds reach it.</summary>
+    private static void Submit(ReadOnlySpan<FrameVertex> vertices, Rect? only)
+    {
+        var start = 0;
+        while (start + 2 < vertices.Length)
+        {
+            var texture = vertices[start].Texture;
+            var end = start + 3;
+            while (end + 2 < vertices.Length && vertices[end].Texture == texture && end - start < TriangleChunk) end += 3;
+            var run = vertices[start..end];
+            start = end;
+            if (only is not { } area)
+            {
+                BeginTriangles(texture, run.Length);
+                foreach (ref readonly var v in run) PutDirect(v);
+                Rlgl.End();
+                continue;
+            }
+            var count = 0;
+            for (var i = 0; i < run.Length; i += 3)
+            {
+                if (Touches(run.Slice(i, 3), area)) count += 3;
+            }
+            if (count == 0) continue;
+            BeginTriangles(texture, count);
+            for (var i = 0; i < run.Length; i += 3)
+            {
+                if (!Touches(run.Slice(i, 3), area)) continue;
+                PutDirect(run[i]);
+                PutDirect(run[i + 1]);
+                PutDirect(run[i + 2]);
+            }
+            Rlgl.End();
+        }
+    }
+
+    private static bool Touches(ReadOnlySpan<FrameVertex> triangle, Rect area)
+    {
+        var a = triangle[0].Position;
+        var b = triangle[1].Position;
+        var c = triangle[2].Position;
+        return MathF.Max(a.X, MathF.Max(b.X, c.X)) >= area.X && MathF.Min(a.X, MathF.Min(b.X, c.X)) <= area.Right
+            && MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) >= area.Y && MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) <= area.Top;
+    }
+
+    private static void PutDirect(in FrameVertex v)
+    {
+        Rlgl.Color4ub(v.R, v.G, v.B, v.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     protected override void OnEndFrame()
@@ -84,6 +239,18 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
     protected override void OnFillTriangles(ReadOnlySpan<Vector2> vertices, ReadOnlySpan<Color> colors)
     {
         var texture = Rlgl.GetTextureIdDefault();
+        if (_clip is null && Recording)
+        {
+            for (var i = 0; i + 2 < vertices.Length; i += 3)
+            {
+                for (var k = i; k < i + 3; k++)
+                {
+                    var c = colors[k];
+                    _still.Add(new FrameVertex(Vector2.Transform(vertices[k], _toScreen), Vector2.Zero, c.R, c.G, c.B, c.A, texture));
+                }
+            }
+            return;
+        }
         if (_clip is not { } clip)
         {
             for (var start = 0; start + 2 < vertices.Length; start += TriangleChunk)
@@ -129,9 +296,19 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         EmitPolygon(texture, where > 0 ? _poly.AsSpan(0, 4) : _clipper.Clip(_poly.AsSpan(0, 4), _clip!.Value));
     }
 
-    private static void EmitPolygon(uint texture, ReadOnlySpan<ClipVertex> polygon)
+    private void EmitPolygon(uint texture, ReadOnlySpan<ClipVertex> polygon)
     {
         if (polygon.Length < 3) return;
+        if (Recording)
+        {
+            for (var i = 1; i + 1 < polygon.Length; i++)
+            {
+                Record(polygon[0], texture);
+                Record(polygon[i], texture);
+                Record(polygon[i + 1], texture);
+            }
+            return;
+        }
         BeginTriangles(texture, (polygon.Length - 2) * 3);
         for (var i = 1; i + 1 < polygon.Length; i++)
         {
@@ -148,6 +325,12 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
             Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
             Rlgl.Vertex2f(v.Position.X, v.Position.Y);
         }
+    }
+
+    private void Record(in ClipVertex v, uint texture)
+    {
+        var c = v.Color;
+        _still.Add(new FrameVertex(v.Position, v.Uv, (byte)(c.X + 0.5f), (byte)(c.Y + 0.5f), (byte)(c.Z + 0.5f), (byte)(c.W + 0.5f), texture));
     }
 
     /// <summary>
@@ -168,6 +351,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
     {
         var target = Raylib.LoadRenderTexture(width, height);
         if (!Raylib.IsRenderTextureValid(target)) return RenderTarget.None;
+        _still.Untrust();
         // Drawn back at whole-pixel offsets, texel for pixel: no filtering wanted.
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         _targets[(int)target.Id] = target;
@@ -176,12 +360,21 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     protected override void OnReleaseRenderTarget(RenderTarget target)
     {
-        if (_targets.Remove(target.Id, out var t)) Raylib.UnloadRenderTexture(t);
+        if (!_targets.Remove(target.Id, out var t)) return;
+        Raylib.UnloadRenderTexture(t);
+        _still.Untrust();
     }
 
     protected override void OnBeginRenderTarget(RenderTarget target, Color clear)
     {
         if (!_targets.TryGetValue(target.Id, out var t)) return;
+        // The frame may already show this target: what was recorded of it no longer says how it looks.
+        _still.Untrust();
+        BeginTarget(t, clear);
+    }
+
+    private static void BeginTarget(RenderTexture2D t, Color clear)
+    {
         Raylib.BeginTextureMode(t);
         Raylib.ClearBackground(ToRl(clear));
         Rlgl.DisableBackfaceCulling();
@@ -191,7 +384,9 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
-    protected override void OnEndRenderTarget()
+    protected override void OnEndRenderTarget() => EndTarget();
+
+    private static void EndTarget()
     {
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
@@ -234,6 +429,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         _textures[(int)texture.Id] = texture;
+        _still.Untrust();
         error = "";
         return new TextureHandle((int)texture.Id, texture.Width, texture.Height);
     }
@@ -250,6 +446,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts.Add(font);
+        _still.Untrust();
         var glyphs = new Dictionary<int, int>(font.GlyphCount);
         for (var i = 0; i < font.GlyphCount; i++) glyphs.TryAdd(font.Glyphs[i].Value, i);
         _glyphIndex.Add(glyphs);
@@ -327,6 +524,9 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
     {
         foreach (var target in _targets.Values) Raylib.UnloadRenderTexture(target);
         _targets.Clear();
+        if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+        _picture = default;
+        _still.Forget();
         foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
         foreach (var font in _fonts) Raylib.UnloadFont(font);

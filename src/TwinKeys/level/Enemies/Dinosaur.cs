@@ -31,7 +31,11 @@ public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
 
     public ParticleSystem? ember;
 
+    /// <summary>The flame's kill zone in front of it while it faces left (the art's way); off but while it breathes fire.</summary>
     public SceneObject? flameKillzone;
+
+    /// <summary>The flame's kill zone in front of it while it faces right; without one the left zone serves both ways.</summary>
+    public SceneObject? flameKillzoneRight;
 
     public string? fireSound = "fire-breath";
 
@@ -47,6 +51,7 @@ public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
     private float _attackLength;
     private int _phase;
     private long _attackFrom;
+    private SceneObject? _flameOn;
 
     public int currentWaypoint { get; private set; } = 1;
 
@@ -90,7 +95,7 @@ public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
         _emberRate = Save(ember);
         attacking = false;
         dead = false;
-        flameKillzone?.SetActive(false);
+        FlameOff();
         SceneObject.GetComponentsInChildren(_zones, includeInactive: true);
     }
 
@@ -149,13 +154,16 @@ public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
         if (_phase == 0 && _attackTime >= d * 0.25f)
         {
             _phase = 1;
-            flameKillzone?.SetActive(true);
+            // The zone on the side it faces: each is fixed to the body, so switching one on only re-adds what the
+            // level's load built, where moving one zone to the other side would rebuild it in play.
+            _flameOn = flameKillzoneRight is not null && _facing is { Direction: > 0 } ? flameKillzoneRight : flameKillzone;
+            _flameOn?.SetActive(true);
             SetRates(_flameRate, _glowRate, _emberRate);
         }
         if (_phase == 1 && _attackTime >= d * 0.75f)
         {
             _phase = 2;
-            flameKillzone?.SetActive(false);
+            FlameOff();
             SetRates(0f, 0f, 0f);
         }
         if (_phase == 2 && _attackTime >= d)
@@ -165,6 +173,13 @@ public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
             currentWaypoint = 1 - currentWaypoint;
             animator?.SetBool("Attacking", false);
         }
+    }
+
+    private void FlameOff()
+    {
+        flameKillzone?.SetActive(false);
+        flameKillzoneRight?.SetActive(false);
+        _flameOn = null;
     }
 
     private void SetRates(float f, float g, float e)
@@ -180,7 +195,7 @@ public sealed class Dinosaur : Component, IWaterVictim, ILevelObjectCheck
         if (dead) return;
         dead = true;
         animator?.SetBool("Dead", true);
-        flameKillzone?.SetActive(false);
+        FlameOff();
         SetRates(0f, 0f, 0f);
         if (_body is not null) _body.Velocity = new Vector2(0f, _body.Velocity.Y);
         SoundManager.Current.PlaySound("creature-hurt", Transform.Position, 15f);

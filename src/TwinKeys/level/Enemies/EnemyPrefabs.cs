@@ -84,19 +84,26 @@ public static class EnemyPrefabs
         // Wider than its solid body, so that walking into it is touching it.
         BodyZone(obj, "body", new Vector2(size.X * 0.75f, size.Y * 0.8f), new Vector2(0f, -size.Y * 0.05f));
         var mouth = new Vector2(-size.X * 0.5f, size.Y * 0.5f * 0.75f);
-        var flameZone = BodyZone(obj, "flame zone", new Vector2(2.4f, 0.8f), mouth + new Vector2(-1.3f, -0.2f));
+        // One flame zone for each way it faces, fixed to the body and built off: breathing fire re-adds a zone the
+        // level's load built instead of building one in play.
+        var flameAt = mouth + new Vector2(-1.3f, -0.2f);
+        var flameZone = BodyZone(obj, "flame zone", new Vector2(2.4f, 0.8f), flameAt);
+        var flameZoneRight = BodyZone(obj, "flame zone right", new Vector2(2.4f, 0.8f), new Vector2(-flameAt.X, flameAt.Y));
+        flameZone.SceneObject.SetActive(false);
+        flameZoneRight.SceneObject.SetActive(false);
         var fx = obj.CreateChild("fire");
         fx.Transform.LocalPosition = new Vector3(mouth, -0.3f);
         var (flame, glow, ember) = Effects.Fire(fx, Vector2.Zero);
         // Made beside their owner, the effects start at the object; put them at the mouth.
         foreach (var ps in new[] { flame, glow, ember }) ps.Transform.LocalPosition = new Vector3(0f, 0f, -0.3f);
-        Facing(obj, model, source, flameZone.Transform, fx.Transform);
+        Facing(obj, model, source, fx.Transform);
         obj.AddComponent(new Dinosaur
         {
             flame = flame,
             glow = glow,
             ember = ember,
             flameKillzone = flameZone.SceneObject,
+            flameKillzoneRight = flameZoneRight.SceneObject,
             animator = model.Animator,
         });
         obj.AddComponent(new InitialFacing { direction = FacingRight(source) ? 1 : -1 });
