@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
     private readonly RayCastReportFixtureDelegate _closestRay;
     private readonly RayCastReportFixtureDelegate _allRay;
     private readonly TOIInput _toiInput = new();
-    // Made with the world, not at the first closest-point query, which may come in the middle of play.
+    // Made with the world: the first closest-point question (a seesaw weighing a rider) comes in play.
     private readonly DistanceProxy _pointProxy = new(new CircleShape(1e-3f, 0f), 0);
 
     // State of the query being run (queries never nest).
