@@ -12,8 +12,9 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
         public T? Value;
     }
 
+    // Finds the slot rather than making it: asking in the middle of a level whether there is one allocates nothing.
     public static bool HasInstance => GameRuntime.HasCurrent
-        && (Alive(GameRuntime.Current.State.Get<Slot>().Value) || GameRuntime.Current.Scenes.Active.FindObjectOfType<T>(true) is not null);
+        && (Alive(GameRuntime.Current.State.Find<Slot>()?.Value) || GameRuntime.Current.Scenes.Active.FindObjectOfType<T>(true) is not null);
 
     public static T Instance
     {

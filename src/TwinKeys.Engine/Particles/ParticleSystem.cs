@@ -15,7 +15,7 @@ public sealed class ParticleSystem : Renderer
     private int _count;
     private float _cycleTime;
     private float _emitCarry;
-    private Random _random = new(1);
+    private readonly ParticleRandom _random = new(1);
     private int _seed = 1;
     private Vector2 _boundsMin;
     private Vector2 _boundsMax;
@@ -39,7 +39,7 @@ public sealed class ParticleSystem : Renderer
         set
         {
             _seed = value;
-            _random = new Random(value);
+            _random.Reseed(value);
         }
     }
 

@@ -41,6 +41,12 @@ public abstract class Collider : Component
     internal Body? ParkedBody;
     internal Rigidbody? ParkedOwner;
 
+    // The shape's parameters change the version; fixtures built for other poses on the body are kept, for the
+    // current version only (see PhysicsWorld.PreparePose).
+    internal int ShapeVersion;
+    internal int BuiltVersion = -1;
+    internal List<ColliderPose>? Poses;
+
     /// <summary>Reports overlaps through trigger callbacks instead of colliding.</summary>
     public bool IsTrigger
     {
@@ -164,6 +170,7 @@ public abstract class Collider : Component
     protected void MarkShapeDirty()
     {
         ShapeDirty = true;
+        ShapeVersion++;
         if (Registered) Runtime.Physics.MarkDirty(this);
     }
 

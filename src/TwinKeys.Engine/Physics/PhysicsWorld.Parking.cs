@@ -1,3 +1,4 @@
+using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
@@ -14,6 +15,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _parking = new();
     private readonly List<Collider> _toPrepare = new();
     private readonly List<Collider> _prepared = new();
+    private readonly List<(Collider Collider, Rigidbody Owner, Matrix3x2 Relative, int Version)> _poseRequests = new();
 
     /// <summary>Lets a destroyed collider's kept fixtures and body go.</summary>
     internal void Discard(Collider collider)
@@ -98,15 +100,9 @@ public sealed partial class PhysicsWorld
             body.IgnoreCCD = true;
             collider.OwnBody = body;
         }
-        foreach (var shape in _shapeScratch)
-        {
-            var fixture = new Fixture(shape);
-            var info = new FixtureInfo(collider, fixture);
-            fixture.Tag = info;
-            collider.Parts.Add(info);
-        }
-        _shapeScratch.Clear();
+        DetachedFixtures(collider, collider.Parts);
         collider.BuiltRelative = toBody;
+        collider.BuiltVersion = collider.ShapeVersion;
         collider.ShapeDirty = false;
         collider.Parked = true;
         collider.ParkedBody = body;
@@ -129,7 +125,18 @@ public sealed partial class PhysicsWorld
         var toBody = RelativeTo(collider, frame);
         // Within the tolerance the step keeps a live child collider's shapes by: the relative pose of a body's child
         // is recomputed from world poses, and a body that moved since leaves rounding in it.
-        if (!AetherMath.NearlyEqual(toBody, collider.BuiltRelative, RelativePoseTolerance)) return false;
+        if (!AetherMath.NearlyEqual(toBody, collider.BuiltRelative, RelativePoseTolerance))
+        {
+            if (owner is null) return false;
+            // Moved on its body while off (a creature turned): the build keeps these for their pose and takes
+            // fixtures kept for the new one, if any.
+            collider.ParkedBody = null;
+            collider.ParkedOwner = null;
+            collider.Attached = owner;
+            collider.Body = body;
+            collider.ShapeDirty = true;
+            return true;
+        }
         if (owner is null)
         {
             // The body is empty now, so only the library's pair search (which a build does after a move) reaches
@@ -180,5 +187,117 @@ public sealed partial class PhysicsWorld
         collider.ParkedBody = null;
         collider.ParkedOwner = null;
         collider.ShapeDirty = true;
+    }
+
+    /// <summary>
+    /// Builds, ahead of play, a collider's fixtures for the pose it has now on the body it rides, and keeps them:
+    /// when it comes back to this pose later (a creature turning its mouth's kill zone to the other side), its
+    /// fixtures are re-added instead of built. The pose is taken now and the fixtures built at the next flush.
+    /// </summary>
+    public void PreparePose(Collider collider)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        if (FindOwner(collider) is not { } owner) return;
+        _poseRequests.Add((collider, owner, RelativeTo(collider, owner.Transform), collider.ShapeVersion));
+        _dirty = true;
+    }
+
+    private void PreparePoses()
+    {
+        foreach (var (collider, owner, relative, version) in _poseRequests)
+        {
+            if (owner.Body is not { } body || version != collider.ShapeVersion || collider.IsDestroyed) continue;
+            collider.Poses ??= new List<ColliderPose>(2);
+            if (FindPose(collider, body, relative) is not null) continue;
+            _shapeScratch.Clear();
+            if (collider.BuildShapes(relative, _shapeScratch) is not null || _shapeScratch.Count == 0)
+            {
+                _shapeScratch.Clear();
+                continue;
+            }
+            var pose = SparePose(collider) ?? AddPose(collider);
+            DetachedFixtures(collider, pose.Parts);
+            pose.Relative = relative;
+            pose.Body = body;
+            pose.Version = version;
+            // And a spare, to keep the fixtures of the pose the collider leaves.
+            if (SparePose(collider) is null) AddPose(collider);
+        }
+        _poseRequests.Clear();
+    }
+
+    /// <summary>Wraps the built shapes in fixtures of <paramref name="collider"/> that belong to no body yet.</summary>
+    private void DetachedFixtures(Collider collider, List<FixtureInfo> into)
+    {
+        foreach (var shape in _shapeScratch)
+        {
+            var fixture = new Fixture(shape);
+            var info = new FixtureInfo(collider, fixture);
+            fixture.Tag = info;
+            into.Add(info);
+        }
+        _shapeScratch.Clear();
+    }
+
+    private static ColliderPose AddPose(Collider collider)
+    {
+        var pose = new ColliderPose();
+        collider.Poses!.Add(pose);
+        return pose;
+    }
+
+    private static ColliderPose? SparePose(Collider collider)
+    {
+        if (collider.Poses is not { } poses) return null;
+        for (var i = 0; i < poses.Count; i++)
+        {
+            if (poses[i].Parts.Count == 0) return poses[i];
+        }
+        return null;
+    }
+
+    private static ColliderPose? FindPose(Collider collider, Body body, in Matrix3x2 relative)
+    {
+        if (collider.Poses is not { } poses) return null;
+        for (var i = 0; i < poses.Count; i++)
+        {
+            var pose = poses[i];
+            // Within the drift the step lets pass without a rebuild (float noise of a moving body's frame).
+            if (pose.Parts.Count > 0 && pose.Version == collider.ShapeVersion && ReferenceEquals(pose.Body, body)
+                && AetherMath.NearlyEqual(pose.Relative, relative, RelativePoseTolerance)) return pose;
+        }
+        return null;
+    }
+
+    /// <summary>Keeps the collider's fixtures (out of the world) for the pose they were built for, in a spare if it has one.</summary>
+    private static void StashPose(Collider collider, Body builtOn)
+    {
+        if (SparePose(collider) is not { } spare) return;
+        spare.Parts.AddRange(collider.Parts);
+        spare.Relative = collider.BuiltRelative;
+        spare.Body = builtOn;
+        spare.Version = collider.BuiltVersion;
+    }
+
+    /// <summary>Re-adds fixtures kept for this pose, as a build would add new ones; false when none are kept.</summary>
+    private bool TakePose(Collider collider, Body body, in Matrix3x2 toBody)
+    {
+        if (FindPose(collider, body, toBody) is not { } pose) return false;
+        foreach (var part in pose.Parts)
+        {
+            var fixture = part.Fixture;
+            body.Add(fixture);
+            fixture.IsSensor = collider.IsTrigger;
+            fixture.Friction = collider.Friction;
+            fixture.Restitution = collider.Bounciness;
+            collider.Parts.Add(part);
+        }
+        pose.Parts.Clear();
+        collider.Body = body;
+        collider.BuiltRelative = toBody;
+        collider.BuiltVersion = collider.ShapeVersion;
+        collider.TriggerDirty = true;
+        ApplyLayer(collider);
+        return true;
     }
 }

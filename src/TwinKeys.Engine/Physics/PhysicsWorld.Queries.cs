@@ -26,8 +26,8 @@ public sealed partial class PhysicsWorld
     private readonly RayCastReportFixtureDelegate _closestRay;
     private readonly RayCastReportFixtureDelegate _allRay;
     private readonly TOIInput _toiInput = new();
-    private DistanceProxy _pointProxy;
-    private bool _pointProxyMade;
+    // Made with the world: the first closest-point question (a seesaw weighing a rider) comes in play.
+    private readonly DistanceProxy _pointProxy = new(new CircleShape(1e-3f, 0f), 0);
 
     // State of the query being run (queries never nest).
     private LayerSet _qLayers;
@@ -387,11 +387,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Nearest point of a collider's shapes to a world point; the point itself when inside.</summary>
     internal Vector2 ClosestPoint(Collider collider, Vector2 point)
     {
-        if (!_pointProxyMade)
-        {
-            _pointProxy = new DistanceProxy(new CircleShape(1e-3f, 0f), 0);
-            _pointProxyMade = true;
-        }
         var xfPoint = new ATransform(point.ToAether(), 0f);
         var best = point;
         var bestDistance = float.MaxValue;

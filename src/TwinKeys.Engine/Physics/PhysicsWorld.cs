@@ -314,6 +314,7 @@ public sealed partial class PhysicsWorld
         }
 
         if (_toPrepare.Count > 0) PrepareWaiting();
+        if (_poseRequests.Count > 0) PreparePoses();
     }
 
     private static Rigidbody? FindOwner(Collider collider)
@@ -385,6 +386,8 @@ public sealed partial class PhysicsWorld
         {
             if (part.Fixture.Body is { World: not null } old) old.Remove(part.Fixture);
         }
+        // Only the pose changed: the fixtures are kept for it, should the collider come back to it.
+        if (collider.Parts.Count > 0 && collider.BuiltVersion == collider.ShapeVersion && collider.Body is { } builtOn) StashPose(collider, builtOn);
         collider.Parts.Clear();
 
         Body body;
@@ -412,6 +415,7 @@ public sealed partial class PhysicsWorld
             collider.LastRotation = rotation;
             toBody = RelativeTo(collider, collider.Transform);
         }
+        if (collider.Attached is not null && TakePose(collider, body, toBody)) return;
 
         _shapeScratch.Clear();
         var error = collider.BuildShapes(toBody, _shapeScratch);
@@ -429,6 +433,7 @@ public sealed partial class PhysicsWorld
         _shapeScratch.Clear();
         collider.Body = body;
         collider.BuiltRelative = toBody;
+        collider.BuiltVersion = collider.ShapeVersion;
         collider.TriggerDirty = true;
         ApplyLayer(collider);
     }

@@ -1,4 +1,5 @@
 using TwinKeys.Core;
+using TwinKeys.Engine;
 using TwinKeys.Platform;
 
 namespace TwinKeys.Services;
@@ -11,7 +12,7 @@ public sealed partial class AdsManager
     private void InterstitialAdReadyEvent()
     {
         interstitialRetryAttempt = 0;
-        Write("I got InterstitialAdReadyEvent");
+        Log.Info(LogTag + "I got InterstitialAdReadyEvent");
     }
 
     private void InterstitialAdLoadFailedEvent(AdError error)
@@ -23,7 +24,7 @@ public sealed partial class AdsManager
         Write("I got InterstitialAdLoadFailedEvent, code: " + error.Code + ", description : " + error.Description);
     }
 
-    private void InterstitialAdShowSucceededEvent() => Write("I got InterstitialAdShowSucceededEvent");
+    private void InterstitialAdShowSucceededEvent() => Log.Info(LogTag + "I got InterstitialAdShowSucceededEvent");
 
     private void InterstitialAdShowFailedEvent(AdError error)
     {
@@ -31,38 +32,38 @@ public sealed partial class AdsManager
         Write("I got InterstitialAdShowFailedEvent, code :  " + error.Code + ", description : " + error.Description);
     }
 
-    private void InterstitialAdClickedEvent() => Write("I got InterstitialAdClickedEvent");
+    private void InterstitialAdClickedEvent() => Log.Info(LogTag + "I got InterstitialAdClickedEvent");
 
     private void InterstitialAdOpenedEvent()
     {
         Config.LogByAppsflyer("af_inters_displayed");
-        Write("I got InterstitialAdOpenedEvent");
+        Log.Info(LogTag + "I got InterstitialAdOpenedEvent");
     }
 
     private void InterstitialAdClosedEvent()
     {
         InterstitialAd_CallBack(ADS_CALLBACK_STATE.SUCCESS);
         timeLastShowIntertitial = Now;
-        Write("I got InterstitialAdClosedEvent");
+        Log.Info(LogTag + "I got InterstitialAdClosedEvent");
         LoadInterstitial();
     }
 
     private void RewardedVideoAvailabilityChangedEvent(bool available)
     {
         if (!available) RewardAd_CallBack(ADS_CALLBACK_STATE.FAIL);
-        Write("I got RewardedVideoAvailabilityChangedEvent, value = " + (available ? "True" : "False"));
+        Log.Info(available ? LogTag + "I got RewardedVideoAvailabilityChangedEvent, value = True" : LogTag + "I got RewardedVideoAvailabilityChangedEvent, value = False");
     }
 
     private void RewardedVideoAdOpenedEvent()
     {
         Config.LogByAppsflyer("af_rewarded_ad_displayed");
-        Write("I got RewardedVideoAdOpenedEvent");
+        Log.Info(LogTag + "I got RewardedVideoAdOpenedEvent");
     }
 
     private void RewardedVideoAdRewardedEvent(string placement)
     {
         RewardAd_CallBack(ADS_CALLBACK_STATE.SUCCESS);
-        Write("I got RewardedVideoAdRewardedEvent");
+        Log.Info(LogTag + "I got RewardedVideoAdRewardedEvent");
         FirebaseManager.Instance?.LogRewarded();
     }
 
@@ -70,12 +71,12 @@ public sealed partial class AdsManager
     {
         ClosedAd_CallBack?.Invoke();
         timeLastShowReward = Now;
-        Write("I got RewardedVideoAdClosedEvent");
+        Log.Info(LogTag + "I got RewardedVideoAdClosedEvent");
     }
 
-    private void RewardedVideoAdStartedEvent() => Write("I got RewardedVideoAdStartedEvent");
+    private void RewardedVideoAdStartedEvent() => Log.Info(LogTag + "I got RewardedVideoAdStartedEvent");
 
-    private void RewardedVideoAdEndedEvent() => Write("I got RewardedVideoAdEndedEvent");
+    private void RewardedVideoAdEndedEvent() => Log.Info(LogTag + "I got RewardedVideoAdEndedEvent");
 
     private void RewardedVideoAdShowFailedEvent(AdError error)
     {
@@ -85,23 +86,23 @@ public sealed partial class AdsManager
         Write("I got RewardedVideoAdShowFailedEvent, code :  " + error.Code + ", description : " + error.Description);
     }
 
-    private void RewardedVideoAdClickedEvent(string placement) => Write("I got RewardedVideoAdClickedEvent");
+    private void RewardedVideoAdClickedEvent(string placement) => Log.Info(LogTag + "I got RewardedVideoAdClickedEvent");
 
     private void BannerAdLoadedEvent()
     {
         if (Config.removedAds) _service?.HideBanner();
         isBannerAd_Loaded = true;
-        Write("I got BannerAdLoadedEvent");
+        Log.Info(LogTag + "I got BannerAdLoadedEvent");
     }
 
     private void BannerAdLoadFailedEvent(AdError error)
         => Write("I got BannerAdLoadFailedEvent, code: " + error.Code + ", description : " + error.Description);
 
-    private void BannerAdClickedEvent() => Write("I got BannerAdClickedEvent");
+    private void BannerAdClickedEvent() => Log.Info(LogTag + "I got BannerAdClickedEvent");
 
-    private void BannerAdScreenPresentedEvent() => Write("I got BannerAdScreenPresentedEvent");
+    private void BannerAdScreenPresentedEvent() => Log.Info(LogTag + "I got BannerAdScreenPresentedEvent");
 
-    private void BannerAdScreenDismissedEvent() => Write("I got BannerAdScreenDismissedEvent");
+    private void BannerAdScreenDismissedEvent() => Log.Info(LogTag + "I got BannerAdScreenDismissedEvent");
 
-    private void BannerAdLeftApplicationEvent() => Write("I got BannerAdLeftApplicationEvent");
+    private void BannerAdLeftApplicationEvent() => Log.Info(LogTag + "I got BannerAdLeftApplicationEvent");
 }

@@ -72,7 +72,7 @@ public sealed partial class AdsManager : PersistentSingleton<AdsManager>
         _service = PlatformServices.Ads;
         if (_service is null)
         {
-            Write("no ad service is configured; ads are off for this run");
+            Log.Info(LogTag + "no ad service is configured; ads are off for this run");
             return;
         }
         _service.Init(PlatformServices.AdAppKey);
@@ -127,7 +127,7 @@ public sealed partial class AdsManager : PersistentSingleton<AdsManager>
     /// <summary>Told by the host when the window loses or regains the player (focus, minimise).</summary>
     public void OnApplicationPause(bool paused)
     {
-        Write("OnApplicationPause = " + (paused ? "True" : "False"));
+        Log.Info(paused ? LogTag + "OnApplicationPause = True" : LogTag + "OnApplicationPause = False");
         _service?.OnApplicationPause(paused);
     }
 
@@ -145,7 +145,7 @@ public sealed partial class AdsManager : PersistentSingleton<AdsManager>
             || now - timeLastShowReward <= TIME_SHOWREWARD_NOT_SHOWINTERTITIAL
             || now - timeLastShowIntertitial <= TIME_SHOWINTERTITIAL_NOT_SHOWINTERTITIAL)
         {
-            Write("NOT Show InterstitialAd");
+            Log.Info(LogTag + "NOT Show InterstitialAd");
             return;
         }
         Config.LogByAppsflyer("af_inters_ad_eligible");
@@ -174,14 +174,14 @@ public sealed partial class AdsManager : PersistentSingleton<AdsManager>
         if (_service is not null && _service.IsRewardedVideoAvailable())
         {
             Config.LogByAppsflyer("af_rewarded_api_called");
-            Write("Showing");
+            Log.Info(LogTag + "Showing");
             _service.ShowRewardedVideo();
             timeLastShowReward = Now;
             FirebaseManager.Instance?.LogShowReward(Config.currentSceneIndex, rewardFor);
             return;
         }
         ClosedAd_CallBack?.Invoke();
-        Write("Ad not ready");
+        Log.Info(LogTag + "Ad not ready");
         Toast.GetOrCreate(Runtime).ShowInfo(UnavailableMessage);
     }
 
@@ -201,5 +201,7 @@ public sealed partial class AdsManager : PersistentSingleton<AdsManager>
 
     public void HideBannerAd() => _service?.HideBanner();
 
+    // Fixed lines are logged as Log.Info(LogTag + "…"), joined by the compiler: an ad event in the middle of a
+    // level (a video or interstitial that finished loading) allocates nothing. Only lines with values come here.
     private static void Write(string line) => Log.Info(LogTag + line);
 }

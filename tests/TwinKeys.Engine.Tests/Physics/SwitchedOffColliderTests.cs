@@ -182,4 +182,62 @@ public class SwitchedOffColliderTests
         Assert.InRange(second.Transform.Position.Y, 0.45f, 0.55f);
         Assert.True(allocated == 0, $"the landing allocated {allocated} bytes");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_zone_turning_to_a_prepared_side_of_its_body_allocates_nothing(bool turnsWhileOff)
+    {
+        var s = new PhysicsScene { LogEvents = false };
+        s.Floor();
+        var creature = s.Box("creature", new Vector2(0f, 1f), Vector2.One, BodyType.Kinematic);
+        var mouth = creature.CreateChild("mouth");
+        mouth.Transform.LocalPosition = new Vector3(-1.5f, 0f, 0f);
+        var zone = mouth.AddComponent<BoxCollider>();
+        zone.Size = new Vector2(1f, 0.5f);
+        zone.IsTrigger = true;
+        mouth.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        s.World.PreparePose(zone);
+        mouth.Transform.LocalPosition = new Vector3(-1.5f, 0f, 0f);
+        creature.GetComponent<Rigidbody>()!.Velocity = new Vector2(0.5f, 0f);
+        s.Steps(2);
+
+        var allocated = 0L;
+        foreach (var side in new[] { 1.5f, -1.5f, 1.5f })
+        {
+            if (turnsWhileOff) mouth.SetActive(false);
+            s.Steps(1);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            mouth.Transform.LocalPosition = new Vector3(side, 0f, 0f);
+            mouth.SetActive(true);
+            s.Steps(2);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+
+            var x = creature.Transform.Position.X;
+            Assert.Same(zone, s.World.OverlapPoint(new Vector2(x + side, 1f), LayerSet.All, hitTriggers: true));
+            Assert.Null(s.World.OverlapPoint(new Vector2(x - side, 1f), LayerSet.All, hitTriggers: true));
+        }
+        Assert.True(allocated == 0, $"turning allocated {allocated} bytes");
+    }
+
+    [Fact]
+    public void A_prepared_side_is_not_used_once_the_shape_changed()
+    {
+        var s = new PhysicsScene { LogEvents = false };
+        var creature = s.Box("creature", new Vector2(0f, 1f), Vector2.One, BodyType.Kinematic);
+        var mouth = creature.CreateChild("mouth");
+        var zone = mouth.AddComponent<BoxCollider>();
+        zone.Size = new Vector2(1f, 0.5f);
+        zone.IsTrigger = true;
+        mouth.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        s.World.PreparePose(zone);
+        mouth.Transform.LocalPosition = new Vector3(-1.5f, 0f, 0f);
+        s.Steps(2);
+
+        zone.Size = new Vector2(3f, 0.5f);
+        mouth.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        s.Steps(2);
+
+        Assert.Same(zone, s.World.OverlapPoint(new Vector2(2.8f, 1f), LayerSet.All, hitTriggers: true));
+    }
 }

@@ -76,4 +76,29 @@ public sealed class ParticleSystemTests
         Assert.Equal(1f, p.Position.X, 3);
         Assert.Equal(-2.5f, p.Position.Y, 3);
     }
+
+    /// <summary>A system first switched on in play takes its seed then: seeding again starts its draws over, in place.</summary>
+    [Fact]
+    public void Seeding_again_starts_the_same_draws_over_without_allocating()
+    {
+        static float[] Sizes(ParticleSystem ps)
+        {
+            ps.StartSize = new FloatRange(0.1f, 0.9f);
+            ps.Emit(6);
+            var sizes = new float[6];
+            for (var i = 0; i < sizes.Length; i++) sizes[i] = ps.GetParticle(ps.ParticleCount - 6 + i).StartSize;
+            return sizes;
+        }
+
+        var used = Make(seed: 5);
+        var first = Sizes(used);
+        Sizes(used);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        used.Seed = 5;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first, Sizes(used));
+        Assert.Equal(first, Sizes(Make(seed: 5)));
+        Assert.NotEqual(first, Sizes(Make(seed: 6)));
+        Assert.Equal(6, first.Distinct().Count());
+    }
 }

@@ -87,7 +87,7 @@ public sealed class LevelCheckTests : GameRunTestBase
 
     [Theory]
     [InlineData(3, 2)]
-    [InlineData(30, 4)] // level 30's plan opens with a check, before the level has put the figures down
+    [InlineData(30, 5)] // level 30's plan opens with a check, before the level has put the figures down
     public void A_plan_records_a_replay_that_wins_its_level_and_checks_where_the_figures_went(int level, int checks)
     {
         var output = Temp.File($"level-{level:00}.tas");

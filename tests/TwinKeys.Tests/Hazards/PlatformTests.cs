@@ -239,7 +239,16 @@ public sealed class PlatformTests : IDisposable
         { "ItemMovingPlatform", "duration", 0f, "duration 0" },
         { "Seesaw", "angleLimit", 95f, "angleLimit 95" },
         { "BrokenPlatform", "respawnDelay", -1f, "respawnDelay -1" },
+        { "Rope", "points", "0,0", "two points" },
     };
+
+    [Fact]
+    public void A_rope_runs_through_the_points_written_for_it()
+    {
+        _w.Add("Rope", "rope", 0f, 4f, 0f, 0f, ("points", "0,0; 5,-0.4; 10,0")).Build();
+        var rope = _w.Get<Rope>();
+        Assert.Equal([new Vector3(0f, 0f, 0f), new Vector3(5f, -0.4f, 0f), new Vector3(10f, 0f, 0f)], rope.nodes);
+    }
 
     [Theory]
     [MemberData(nameof(BadFields))]

@@ -54,19 +54,48 @@ public sealed partial class ReplayAllocationTests : GameRunTestBase
     }
 
     /// <summary>
+    /// The showcase scenes' replays go where the levels' do not: the hazards road kills the figures again and again,
+    /// so deaths and respawns are held to 0 B here too.
+    /// </summary>
+    [Theory]
+    [InlineData("Hazards", "replays/hazards.tas", 5)]
+    [InlineData("Mechanisms", "replays/mechanisms.tas", 1)]
+    public void Showcase_frames_with_deaths_and_respawns_allocate_nothing_after_the_first_second(string scene, string replay, int deaths)
+    {
+        Play($"--scene {scene}", replay, "warm", null);
+        var bytes = new List<long>(8192);
+        var (_, watch) = Play($"--scene {scene}", replay, "measured", bytes);
+
+        Assert.True(bytes.Count > FirstSecond * 3 && watch.Deaths >= deaths, $"{scene} ran {bytes.Count} frames with {watch.Deaths} deaths");
+        var report = new StringBuilder();
+        for (var i = FirstSecond; i < bytes.Count; i++)
+        {
+            if (bytes[i] != 0) report.Append($" frame {i + 1}: {bytes[i]} B;");
+        }
+        Assert.True(report.Length == 0, $"{scene} frames that allocated ({watch.Deaths} deaths):" + report);
+    }
+
+    /// <summary>
     /// Plays the replay until the level's scene is left; the bytes of each level frame go into <paramref name="bytes"/>.
     /// Returns the level's scene and the frame the level was won on (0 if it was not).
     /// </summary>
     private (string Scene, int WonAt) Play(int level, string name, List<long>? bytes)
     {
-        var replay = ContentPaths.Resolve($"replays/level-{level:00}.tas");
-        var args = $"--headless --level {level} --seed 7 --input {replay} --data-dir {Temp.File(name)}";
+        var (scene, watch) = Play($"--level {level}", $"replays/level-{level:00}.tas", name, bytes);
+        return (scene, watch.WonAt);
+    }
+
+    /// <summary>Plays <paramref name="replay"/> in the scene <paramref name="where"/> names, as <see cref="Play(int, string, List{long}?)"/> does.</summary>
+    private (string Scene, Watch Watch) Play(string where, string replay, string name, List<long>? bytes)
+    {
+        var args = $"--headless {where} --seed 7 --input {ContentPaths.Resolve(replay)} --data-dir {Temp.File(name)}";
         var options = HostCommandLine.Parse(args.Split(' '), TextWriter.Null).Options!;
         var host = new GameHost(options);
         host.Runtime.MakeCurrent();
         GameComposition.Configure(host);
-        var win = new WinWatch();
-        EventBus.Register(win);
+        var win = new Watch();
+        EventBus.Register<SessionEvent>(win);
+        EventBus.Register<KitEvent>(win);
         var start = host.Begin();
         var scenes = host.Runtime.Scenes;
         var frames = 0;
@@ -79,19 +108,26 @@ public sealed partial class ReplayAllocationTests : GameRunTestBase
             if (scenes.ActiveSceneName != start) break;
             bytes?.Add(spent);
         }
-        EventBus.Unregister(win);
-        return (start, win.WonAt);
+        EventBus.Unregister<SessionEvent>(win);
+        EventBus.Unregister<KitEvent>(win);
+        return (start, win);
     }
 
-    /// <summary>Notes the frame of the level's win; hearing it allocates nothing, as it runs inside a measured frame.</summary>
-    private sealed class WinWatch : IEventListener<SessionEvent>
+    /// <summary>Notes the frame of the win and counts deaths; hearing them allocates nothing, as it runs inside measured frames.</summary>
+    private sealed class Watch : IEventListener<SessionEvent>, IEventListener<KitEvent>
     {
         public int Frame;
         public int WonAt;
+        public int Deaths;
 
         public void OnEvent(SessionEvent e)
         {
             if (e.Type == SessionEventType.Won && WonAt == 0) WonAt = Frame;
+        }
+
+        public void OnEvent(KitEvent e)
+        {
+            if (e.Type == KitEventType.PlayerDeath) Deaths++;
         }
     }
 

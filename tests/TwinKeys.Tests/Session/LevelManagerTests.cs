@@ -90,6 +90,17 @@ public sealed class LevelManagerTests
         Assert.Equal(CharacterCondition.Normal, level.Fire.ConditionState.CurrentState);
         Assert.False(level.Levels.invulnerable);
         Assert.False(CharacterSwapManager.SwapDisabled);
+
+        // The way back is used again for the next death (the last life).
+        level.Levels.KillPlayer(level.Fire, point, FacingDirection.Right);
+        level.Seconds(0.6f);
+        Assert.True(CharacterSwapManager.SwapDisabled);
+        level.Seconds(0.7f);
+        Assert.Equal(3, respawns);
+        Assert.Equal(0, Config.currentLives);
+        Assert.Equal(CharacterCondition.Normal, level.Fire.ConditionState.CurrentState);
+        Assert.False(level.Levels.invulnerable);
+        Assert.False(CharacterSwapManager.SwapDisabled);
         EventBus.Unregister(listener);
     }
 

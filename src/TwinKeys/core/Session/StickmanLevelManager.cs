@@ -44,6 +44,16 @@ public class StickmanLevelManager : LevelManager
     private readonly List<Character> _respawning = new(2);
     private int _waitingOutDelay;
 
+    // The routines that bring figures back, one per figure that can be waiting at once, made with the manager: a
+    // death in the middle of a level allocates nothing. A third is made only if more figures wait together.
+    private readonly List<WayBack> _wayBacks = new(2);
+
+    public StickmanLevelManager()
+    {
+        _wayBacks.Add(new WayBack(this));
+        _wayBacks.Add(new WayBack(this));
+    }
+
     public static new StickmanLevelManager Instance
     {
         get
@@ -80,53 +90,164 @@ public class StickmanLevelManager : LevelManager
     /// <summary>Whether <paramref name="player"/> is dead and waiting for its respawn.</summary>
     public bool IsRespawning(Character player) => _respawning.Contains(player);
 
+    /// <summary>
+    /// Brings <paramref name="player"/> back: the camera stops following and swapping waits while the respawn delay
+    /// runs, then a life is lost (with the revive decision when it was the last one), and the figure comes back at
+    /// <paramref name="respawnPoint"/> facing <paramref name="facingDirection"/>, the level points reset.
+    /// </summary>
     public IEnumerator SoloModeRestart(Character player, Transform? respawnPoint, FacingDirection facingDirection)
     {
-        invulnerable = true;
-        if (!_respawning.Contains(player)) _respawning.Add(player);
-        // Without anyone to bring back the sequence ends here, and the level stays in that state.
-        if (PlayerPrefabs.Count == 0 && SceneCharacters.Count == 0 && Players.Count == 0) yield break;
-        CameraEvent.Trigger(CameraEventType.StopFollowing);
-        CharacterSwapManager.SwapDisabled = true;
-        _waitingOutDelay++;
-        try
+        foreach (var wayBack in _wayBacks)
         {
-            yield return Wait.ForSeconds(RespawnDelay);
+            if (wayBack.Idle) return wayBack.Begin(player, respawnPoint, facingDirection);
         }
-        finally
+        var extra = new WayBack(this);
+        _wayBacks.Add(extra);
+        return extra.Begin(player, respawnPoint, facingDirection);
+    }
+
+    /// <summary>
+    /// One figure's way back, as a routine that is started again for each death. Its steps, each ending where the
+    /// sequence waits: the start (invulnerable, the figure listed, the camera and swapping held) up to the respawn
+    /// delay; after it, swapping given back, the life lost and, when that was the last, the revive decision waited
+    /// for frame by frame and one frame more; then the return. Stopped during the delay (the level left), it gives
+    /// swapping back as the end of the delay would.
+    /// </summary>
+    private sealed class WayBack(StickmanLevelManager manager) : IEnumerator, IDisposable
+    {
+        private const int NotRunning = 0;
+        private const int InDelay = 1;
+        private const int DecidingRevive = 2;
+        private const int AfterRevive = 3;
+
+        private int _step;
+        private Character _player = null!;
+        private Transform? _respawnPoint;
+        private FacingDirection _facing;
+        private StickmanManager? _session;
+
+        private bool _started;
+
+        public bool Idle => !_started;
+
+        public object? Current { get; private set; }
+
+        public WayBack Begin(Character player, Transform? respawnPoint, FacingDirection facing)
         {
-            // Also when the level is left (home, restart) before the figure is back; not while another figure
-            // still waits, nor after the win, which keeps the figures out of the player's hands.
-            _waitingOutDelay--;
-            if (_waitingOutDelay == 0 && StickmanManager.TryGetInstance() is not { LevelEnded: true }) CharacterSwapManager.SwapDisabled = false;
+            _player = player;
+            _respawnPoint = respawnPoint;
+            _facing = facing;
+            _session = null;
+            _step = NotRunning;
+            _started = true;
+            Current = null;
+            return this;
         }
 
-        var game = GameManager.Instance;
-        if (game.MaximumLives > 0)
+        public bool MoveNext()
         {
-            var before = game.CurrentLives;
-            game.LoseLife();
-            var after = game.CurrentLives;
-            Config.currentLives = after;
-            if (ShouldOfferRevive(Config.currentSceneIndex, before, after))
+            switch (_step)
             {
-                var session = StickmanManager.Instance;
-                // A second figure dying while the decision is open waits for the same decision.
-                if (!session.isWaitToRevive) session.ShowRevivePanel();
-                while (session.isWaitToRevive && !session.IsDestroyed) yield return null;
-                yield return null;
+                case NotRunning:
+                    if (!_started) return false;
+                    return Start();
+                case InDelay:
+                    _step = NotRunning;
+                    EndDelay();
+                    return AfterDelay();
+                case DecidingRevive:
+                    if (_session!.isWaitToRevive && !_session.IsDestroyed)
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    _step = AfterRevive;
+                    Current = null;
+                    return true;
+                default:
+                    _step = NotRunning;
+                    return Finish();
             }
         }
 
-        CameraEvent.Trigger(CameraEventType.StartFollowing);
-        player.RespawnAt(respawnPoint ?? player.Transform, facingDirection);
-        LevelStartTime = Runtime.Clock.UtcNow;
-        PointsEvent.Trigger(PointsMethod.Set, 0);
-        ResetLevelBoundsToOriginalBounds();
-        KitEvent.Trigger(KitEventType.Respawn, player);
-        _respawning.Remove(player);
-        SessionEvent.Trigger(SessionEventType.CharacterRespawned, player);
-        invulnerable = _respawning.Count > 0;
+        private bool Start()
+        {
+            var m = manager;
+            m.invulnerable = true;
+            if (!m._respawning.Contains(_player)) m._respawning.Add(_player);
+            // Without anyone to bring back the routine ends here, and the level stays in that state.
+            if (m.PlayerPrefabs.Count == 0 && m.SceneCharacters.Count == 0 && m.Players.Count == 0) return Stop();
+            CameraEvent.Trigger(CameraEventType.StopFollowing);
+            CharacterSwapManager.SwapDisabled = true;
+            m._waitingOutDelay++;
+            _step = InDelay;
+            Current = Wait.ForSeconds(m.RespawnDelay);
+            return true;
+        }
+
+        // Also when the level is left (home, restart) before the figure is back; not while another figure still
+        // waits, nor after the win, which keeps the figures out of the player's hands.
+        private void EndDelay()
+        {
+            manager._waitingOutDelay--;
+            if (manager._waitingOutDelay == 0 && StickmanManager.TryGetInstance() is not { LevelEnded: true }) CharacterSwapManager.SwapDisabled = false;
+        }
+
+        private bool AfterDelay()
+        {
+            var game = GameManager.Instance;
+            if (game.MaximumLives > 0)
+            {
+                var before = game.CurrentLives;
+                game.LoseLife();
+                var after = game.CurrentLives;
+                Config.currentLives = after;
+                if (ShouldOfferRevive(Config.currentSceneIndex, before, after))
+                {
+                    var session = StickmanManager.Instance;
+                    // A second figure dying while the decision is open waits for the same decision.
+                    if (!session.isWaitToRevive) session.ShowRevivePanel();
+                    _session = session;
+                    _step = DecidingRevive;
+                    return MoveNext();
+                }
+            }
+            return Finish();
+        }
+
+        private bool Finish()
+        {
+            var m = manager;
+            CameraEvent.Trigger(CameraEventType.StartFollowing);
+            _player.RespawnAt(_respawnPoint ?? _player.Transform, _facing);
+            m.LevelStartTime = m.Runtime.Clock.UtcNow;
+            PointsEvent.Trigger(PointsMethod.Set, 0);
+            m.ResetLevelBoundsToOriginalBounds();
+            KitEvent.Trigger(KitEventType.Respawn, _player);
+            m._respawning.Remove(_player);
+            SessionEvent.Trigger(SessionEventType.CharacterRespawned, _player);
+            m.invulnerable = m._respawning.Count > 0;
+            return Stop();
+        }
+
+        private bool Stop()
+        {
+            _step = NotRunning;
+            _started = false;
+            _player = null!;
+            _respawnPoint = null;
+            _session = null;
+            Current = null;
+            return false;
+        }
+
+        public void Dispose()
+        {
+            if (_step == InDelay) EndDelay();
+            Stop();
+        }
+
+        public void Reset() => throw new NotSupportedException("a respawn is started with Begin");
     }
 
     /// <summary>The revive rule: a level above the unlimited ones, and a death with no life left to lose.</summary>

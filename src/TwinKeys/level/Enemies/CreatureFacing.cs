@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwinKeys.Engine;
+using TwinKeys.Engine.Physics;
 using TwinKeys.Engine.Rendering;
 
 namespace TwinKeys.Level.Enemies;
@@ -24,6 +25,19 @@ public sealed class CreatureFacing : Component
     {
         _leftX = new float[front.Count];
         for (var i = 0; i < front.Count; i++) _leftX[i] = front[i].LocalPosition.X;
+    }
+
+    protected override void OnStart()
+    {
+        // The zones in front ride the creature's body; their fixtures for the other side are built now, so that
+        // turning in play re-uses them instead of building them.
+        var zones = new List<Collider>();
+        foreach (var part in front) part.SceneObject.GetComponentsInChildren(zones, includeInactive: true);
+        if (zones.Count == 0) return;
+        var facing = Direction;
+        Face(-facing);
+        foreach (var zone in zones) Runtime.Physics.PreparePose(zone);
+        Face(facing);
     }
 
     public void Face(int direction)

@@ -37,7 +37,8 @@ public static class PlatformPrefabs
         registry.Declare(nameof(Rope), BuildRope).Color("#ffc8a060")
             .Enum("SegmentsMode", SegmentSelectionMode.RoundRobin).Enum("OverflowMode", LineOverflowMode.Round)
             .Bool("useBendLimit", true).Int("bendLimit", 45).Bool("HangFirstSegment", false).Bool("HangLastSegment", false)
-            .Bool("BreakableJoints", false).Float("BreakForce", 100f).Float("overlapFactor", 0f).Bool("EnablePhysics", true);
+            .Bool("BreakableJoints", false).Float("BreakForce", 100f).Float("overlapFactor", 0f).Bool("EnablePhysics", true)
+            .Text("points");
     }
 
     private static Vector2 Area(MapObjectView source, Vector2 fallback)
@@ -275,10 +276,13 @@ public static class PlatformPrefabs
     private static void BuildRope(SceneObject obj, MapObjectView source)
     {
         var rope = obj.AddComponent<Rope>();
-        if (source.Shape == MapObjectShape.Polyline && source.Points.Count >= 2)
+        // Its nodes: a polyline drawn in the editor, or "x,y; x,y; ..." offsets written as its points.
+        var nodes = source.Shape == MapObjectShape.Polyline && source.Points.Count >= 2 ? source.Points : MapProperties.Points(source, "points");
+        if (nodes is not null)
         {
+            if (nodes.Count < 2) throw MapProperties.Fault(source, "points", $"a rope runs through two points or more, not {nodes.Count}");
             rope.nodes.Clear();
-            foreach (var point in source.Points) rope.nodes.Add(new Vector3(point, 0f));
+            foreach (var point in nodes) rope.nodes.Add(new Vector3(point, 0f));
         }
         var points = new Vector2[rope.nodes.Count];
         for (var i = 0; i < points.Length; i++) points[i] = new Vector2(rope.nodes[i].X, rope.nodes[i].Y);
