@@ -157,6 +157,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
     /// <summary>Sends recorded triangles to raylib in runs of one texture; with <paramref name="only"/>, just those whose bounds reach it.</summary>
     private static void Submit(ReadOnlySpan<FrameVertex> vertices, Rect? only)
     {
+        var plain = Rlgl.GetTextureIdDefault();
         var start = 0;
         while (start + 2 < vertices.Length)
         {
@@ -165,26 +166,36 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
             while (end + 2 < vertices.Length && vertices[end].Texture == texture && end - start < TriangleChunk) end += 3;
             var run = vertices[start..end];
             start = end;
-            if (only is not { } area)
+            var count = run.Length;
+            if (only is { } area)
             {
-                BeginTriangles(texture, run.Length);
-                foreach (ref readonly var v in run) PutDirect(v);
-                Rlgl.End();
-                continue;
+                count = 0;
+                for (var i = 0; i < run.Length; i += 3)
+                {
+                    if (Touches(run.Slice(i, 3), area)) count += 3;
+                }
+                if (count == 0) continue;
             }
-            var count = 0;
-            for (var i = 0; i < run.Length; i += 3)
-            {
-                if (Touches(run.Slice(i, 3), area)) count += 3;
-            }
-            if (count == 0) continue;
             BeginTriangles(texture, count);
+            // Colour and texture coordinate are raylib's current state, taken by each vertex: a colour is set
+            // only when it changes, and the plain white texture, the same wherever it is sampled, needs no
+            // coordinate, so most vertices cost one native call instead of three.
+            var textured = texture != plain;
+            var color = ~run[0].Color;
             for (var i = 0; i < run.Length; i += 3)
             {
-                if (!Touches(run.Slice(i, 3), area)) continue;
-                PutDirect(run[i]);
-                PutDirect(run[i + 1]);
-                PutDirect(run[i + 2]);
+                if (only is { } cut && !Touches(run.Slice(i, 3), cut)) continue;
+                for (var k = i; k < i + 3; k++)
+                {
+                    ref readonly var v = ref run[k];
+                    if (v.Color != color)
+                    {
+                        color = v.Color;
+                        Rlgl.Color4ub(v.R, v.G, v.B, v.A);
+                    }
+                    if (textured) Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                }
             }
             Rlgl.End();
         }
