@@ -100,14 +100,7 @@ public sealed partial class PhysicsWorld
             body.IgnoreCCD = true;
             collider.OwnBody = body;
         }
-        foreach (var shape in _shapeScratch)
-        {
-            var fixture = new Fixture(shape);
-            var info = new FixtureInfo(collider, fixture);
-            fixture.Tag = info;
-            collider.Parts.Add(info);
-        }
-        _shapeScratch.Clear();
+        DetachedFixtures(collider, collider.Parts);
         collider.BuiltRelative = toBody;
         collider.BuiltVersion = collider.ShapeVersion;
         collider.ShapeDirty = false;
@@ -223,14 +216,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             var pose = SparePose(collider) ?? AddPose(collider);
-            foreach (var shape in _shapeScratch)
-            {
-                var fixture = new Fixture(shape);
-                var info = new FixtureInfo(collider, fixture);
-                fixture.Tag = info;
-                pose.Parts.Add(info);
-            }
-            _shapeScratch.Clear();
+            DetachedFixtures(collider, pose.Parts);
             pose.Relative = relative;
             pose.Body = body;
             pose.Version = version;
@@ -238,6 +224,19 @@ public sealed partial class PhysicsWorld
             if (SparePose(collider) is null) AddPose(collider);
         }
         _poseRequests.Clear();
+    }
+
+    /// <summary>Wraps the built shapes in fixtures of <paramref name="collider"/> that belong to no body yet.</summary>
+    private void DetachedFixtures(Collider collider, List<FixtureInfo> into)
+    {
+        foreach (var shape in _shapeScratch)
+        {
+            var fixture = new Fixture(shape);
+            var info = new FixtureInfo(collider, fixture);
+            fixture.Tag = info;
+            into.Add(info);
+        }
+        _shapeScratch.Clear();
     }
 
     private static ColliderPose AddPose(Collider collider)

@@ -52,7 +52,7 @@ internal sealed class StillFrame
     /// <summary>Calm frames in a row before the frame is pictured.</summary>
     public int CalmFramesToCapture { get; set; } = 3;
 
-    /// <summary>A picture that now differs over more than this share of the screen is taken again once the frame is calm.</summary>
+    /// <summary>A picture that differs over this share of the screen more than the last frame did is taken again once the frame is calm.</summary>
     public float RetakeShare { get; set; } = 0.06f;
 
     /// <summary>The frame recorded so far.</summary>
@@ -94,7 +94,8 @@ internal sealed class StillFrame
             Forget();
             return StillFrameAction.Live;
         }
-        var calm = _previousCount >= 0 && ChangedArea(_previous, _previousCount, CalmShare * screenArea) <= CalmShare * screenArea;
+        var moving = _previousCount >= 0 ? ChangedArea(_previous, _previousCount, CalmShare * screenArea) : float.PositiveInfinity;
+        var calm = moving <= CalmShare * screenArea;
         _calmFrames = calm ? _calmFrames + 1 : 0;
         var settled = _calmFrames >= CalmFramesToCapture;
         if (HasPicture && _pictureScreen == screen && _pictureBackdrop == backdrop)
@@ -102,7 +103,8 @@ internal sealed class StillFrame
             var changed = ChangedArea(_picture, _pictureCount, MaxChangedShare * screenArea);
             if (changed <= MaxChangedShare * screenArea)
             {
-                if (changed > RetakeShare * screenArea && settled) return Retake();
+                // What moves every frame is drawn again anyway; a picture that has grown stale beyond that is taken again.
+                if (settled && changed > moving + RetakeShare * screenArea) return Retake();
                 return StillFrameAction.Reuse;
             }
         }

@@ -31,6 +31,7 @@ public static class LevelPrefabs
         {
             obj.AddComponent(new GameManager { MaximumLives = MaximumLives });
             obj.AddComponent<StickmanLevelManager>();
+            obj.AddComponent<FallOutGuard>();
         }).Color("#ff1e2233")
             .Float("RespawnDelay", 2f).Float("OutroFadeDuration", 1f).Bool("spawnAtFirstCheckPoint", false).Text("killSound")
             .Int("MaximumLives", MaximumLives);

@@ -135,6 +135,38 @@ public sealed class StillFrameTests
     }
 
     [Fact]
+    public void What_moves_every_frame_is_drawn_again_over_the_picture_rather_than_pictured_again_each_frame()
+    {
+        // Figures waving on a menu: a fourteenth of the screen changes every frame.
+        List<FrameVertex> Waving(int frame)
+        {
+            var f = Frame();
+            Quad(f, new Vector2(400f + frame % 2 * 4f, 200f), new Vector2(220f, 300f), 150, 1);
+            return f;
+        }
+
+        var shown = new List<StillFrameAction>();
+        for (var i = 0; i < 30; i++) shown.Add(Show(Waving(i)));
+        Assert.Equal(1, shown.Count(a => a == StillFrameAction.Capture));
+        Assert.All(shown.Skip(shown.IndexOf(StillFrameAction.Capture) + 1), a => Assert.Equal(StillFrameAction.Reuse, a));
+    }
+
+    [Fact]
+    public void A_picture_left_behind_by_a_change_that_then_stayed_is_taken_again()
+    {
+        Settle(Frame(new Vector2(300f, 350f)));
+        var moved = Frame(new Vector2(300f, 350f));
+        // A panel slid in and stopped: a tenth of the screen differs from the picture, nothing from frame to frame.
+        Quad(moved, new Vector2(700f, 100f), new Vector2(300f, 320f), 170, 1);
+        var shown = new List<StillFrameAction>();
+        for (var i = 0; i < 10; i++) shown.Add(Show(moved));
+        Assert.Equal(StillFrameAction.Reuse, shown[0]);
+        Assert.Contains(StillFrameAction.Capture, shown);
+        Assert.Equal(StillFrameAction.Reuse, shown[^1]);
+        Assert.Equal(0, _still.Regions.Length);
+    }
+
+    [Fact]
     public void A_frame_that_fills_little_of_the_screen_is_never_pictured()
     {
         var frame = new List<FrameVertex>();

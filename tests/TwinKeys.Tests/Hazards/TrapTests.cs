@@ -32,9 +32,11 @@ public sealed class TrapTests : IDisposable
         var fire = _w.Figure(1, new Vector2(0.6f, 0f));
         _w.Seconds(0.2f);
         Assert.False(trap.Dropped);
+        Assert.True(block.FindChild("chain")!.ActiveSelf);
         _w.Seconds(0.2f);
         Assert.True(trap.Dropped);
         Assert.NotNull(block.GetComponent<Rigidbody>());
+        Assert.False(block.FindChild("chain")!.ActiveSelf);   // the chain snapped with the fall
 
         _w.Seconds(2f);
         Assert.True(trap.Landed);

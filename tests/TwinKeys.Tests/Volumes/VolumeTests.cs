@@ -75,6 +75,23 @@ public sealed class VolumeTests
     }
 
     [Fact]
+    public void A_figure_fallen_below_the_lowest_ground_dies_and_comes_back_where_it_started()
+    {
+        using var level = new LevelFixture();
+        level.Zone<ShapeRenderer>("ground", new Vector2(0f, -0.5f), new Vector2(40f, 1f), trigger: false);
+        var guard = level.Scene.CreateObject("guard").AddComponent<FallOutGuard>();
+        level.Frames(2);
+        Assert.Equal(-1f - FallOutGuard.Margin, guard.Floor, 3);
+
+        level.Move(level.Fire, new Vector2(2f, guard.Floor + 0.5f));
+        level.Move(level.Water, new Vector2(0f, guard.Floor - 0.5f));
+        Assert.Equal(CharacterCondition.Dead, level.Water.ConditionState.CurrentState);
+        Assert.NotEqual(CharacterCondition.Dead, level.Fire.ConditionState.CurrentState);
+        level.Seconds(1.2f);
+        Assert.Equal(new Vector2(-10f, 0f), level.Water.Transform.Position2);
+    }
+
+    [Fact]
     public void The_hidden_room_cover_comes_back_when_one_of_two_characters_leaves()
     {
         using var level = new LevelFixture();

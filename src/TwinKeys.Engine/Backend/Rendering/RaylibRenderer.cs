@@ -25,6 +25,10 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
+    private const uint GlFramebuffer = 0x8D40;
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
 
     private readonly Dictionary<int, Texture2D> _textures = new();
     private readonly List<Font> _fonts = new();
@@ -49,9 +53,6 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
     /// default; the picture is exact, see <see cref="StillFrame"/>). Off, every frame is drawn in full.
     /// </summary>
     public bool KeepStillFrames { get; set; } = true;
-
-    /// <summary>How the last frame was shown: in full, drawn into its picture, or from the picture.</summary>
-    internal StillFrameAction LastStillFrame { get; private set; }
 
     public override Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -102,7 +103,6 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
                 Submit(_still.Current, null);
                 break;
         }
-        LastStillFrame = action;
         _still.EndFrame(action, screen, _backdrop);
     }
 
@@ -113,31 +113,29 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         if (_picture.Id != 0 && _picture.Texture.Width == width && _picture.Texture.Height == height) return true;
         if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
         _picture = Raylib.LoadRenderTexture(width, height);
-        if (Raylib.IsRenderTextureValid(_picture))
-        {
-            Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Point);
-            return true;
-        }
+        if (Raylib.IsRenderTextureValid(_picture)) return true;
         _picture = default;
         return false;
     }
 
-    /// <summary>The picture over the whole screen, texel for pixel.</summary>
+    // The binding of this call takes no arguments; the native one takes the two rectangles and the buffers.
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// <summary>The picture over the whole screen, pixel for pixel.</summary>
     private void ShowPicture()
     {
-        float w = _picture.Texture.Width, h = _picture.Texture.Height;
-        BeginTriangles(_picture.Texture.Id, 6);
-        // Targets are stored bottom row first.
-        PutDirect(new FrameVertex(new Vector2(0f, 0f), new Vector2(0f, 1f), 255, 255, 255, 255, 0));
-        PutDirect(new FrameVertex(new Vector2(0f, h), new Vector2(0f, 0f), 255, 255, 255, 255, 0));
-        PutDirect(new FrameVertex(new Vector2(w, h), new Vector2(1f, 0f), 255, 255, 255, 255, 0));
-        PutDirect(new FrameVertex(new Vector2(0f, 0f), new Vector2(0f, 1f), 255, 255, 255, 255, 0));
-        PutDirect(new FrameVertex(new Vector2(w, h), new Vector2(1f, 0f), 255, 255, 255, 255, 0));
-        PutDirect(new FrameVertex(new Vector2(w, 0f), new Vector2(1f, 1f), 255, 255, 255, 255, 0));
-        Rlgl.End();
+        // A copy of the picture's pixels: no texture to sample, no blending, no triangles to set up.
+        Rlgl.DrawRenderBatchActive();
+        var into = Rlgl.GetActiveFramebuffer();
+        int w = _picture.Texture.Width, h = _picture.Texture.Height;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _picture.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, into);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, into);
     }
 
-    /// <summary>One changed region drawn again from scratch: the backdrop, then every triangle of the frame that touches it, cut to it.</summary>
+    /// <summary>One changed region drawn again from scratch under a scissor: the backdrop, then every triangle of the frame that reaches it.</summary>
     private void Redraw(Rect region)
     {
         int x = (int)region.X, y = (int)region.Y, w = (int)region.Width, h = (int)region.Height;

@@ -45,6 +45,7 @@ public sealed class DropTrap : Component, ILevelObjectCheck
     private Rigidbody? _body;
     private BoxCollider? _solid;
     private float _fallSpeed;
+    private SceneObject? _chain;
 
     /// <summary>Set once the block falls (or lies where it fell).</summary>
     public bool Dropped { get; private set; }
@@ -65,6 +66,7 @@ public sealed class DropTrap : Component, ILevelObjectCheck
     {
         if (trap is null) return;
         trap.GetComponentsInChildren(_zones, includeInactive: true);
+        _chain = trap.FindChild("chain");
         SetZones(false);
         _wobble = trap.Transform.TweenShakeRotation(1f, 5f, 30, 20f, fadeOut: true).SetLoops(-1);
     }
@@ -94,6 +96,8 @@ public sealed class DropTrap : Component, ILevelObjectCheck
         _body.BodyType = BodyType.Kinematic;
         _solid = trap.GetComponent<BoxCollider>();
         trap.Transform.Rotation = 0f;
+        // The chain snaps: a fallen block that still trailed it would look as if it hung from nothing.
+        _chain?.SetActive(false);
         SetZones(true);
     }
 

@@ -63,6 +63,7 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
 
     protected TutorialScript()
     {
+        _scriptName = GetType().Name;
         // Made once, so teaching a control allocates nothing while the level runs.
         _pressed = () => isPressed;
         FirstGateOpen = () => gateOpen[0];
@@ -147,7 +148,10 @@ public abstract class TutorialScript : Component, IEventListener<SessionEvent>
     }
 
     /// <summary>Writes a step to the run's log as "TutLevel1: name".</summary>
-    protected void Step(string name) => TutorialLog.Current.Reached(GetType().Name, name);
+    protected void Step(string name) => TutorialLog.Current.Reached(_scriptName, name);
+
+    // Taken once: the runtime may build a type's name again after a collection, and a step mid-level must not allocate.
+    private readonly string _scriptName;
 
     /// <summary>
     /// Shows the lock with its hole over the control, the hand on it with its key and the control; clears
