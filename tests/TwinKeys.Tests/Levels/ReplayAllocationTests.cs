@@ -67,11 +67,13 @@ public sealed partial class ReplayAllocationTests : GameRunTestBase
 
     /// <summary>
     /// The showcase scenes' replays go where the levels' do not: the hazards road kills the figures again and again,
-    /// so deaths and respawns are held to 0 B here too.
+    /// the mechanisms' red beam takes water and the kit's playground has its own respawn, so deaths and respawns are
+    /// held to 0 B here too.
     /// </summary>
     [Theory]
     [InlineData("Hazards", "replays/hazards.tas", 5)]
     [InlineData("Mechanisms", "replays/mechanisms.tas", 1)]
+    [InlineData("KitPlayground", "replays/kit-playground.tas", 1)]
     public void Showcase_frames_with_deaths_and_respawns_allocate_nothing_after_the_first_second(string scene, string replay, int deaths)
     {
         Play($"--scene {scene}", replay, "warm", null, null);
