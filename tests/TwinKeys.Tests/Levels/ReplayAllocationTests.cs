@@ -27,32 +27,33 @@ public sealed partial class ReplayAllocationTests : GameRunTestBase
 {
     private const int FirstSecond = 60;
 
-    public static TheoryData<int> Replays()
+    /// <summary>Each level's keyboard replay and, where there is one, its replay on the on-screen controls.</summary>
+    public static TheoryData<int, string> Replays()
     {
-        var data = new TheoryData<int>();
+        var data = new TheoryData<int, string>();
         foreach (var file in Directory.GetFiles(ContentPaths.Resolve("replays"), "level-*.tas").Order(StringComparer.Ordinal))
         {
-            // The keyboard replay of each level; the on-screen-controls ones play the same frames.
-            var match = LevelNumber().Match(Path.GetFileName(file));
-            if (match.Success) data.Add(int.Parse(match.Groups[1].Value));
+            var name = Path.GetFileName(file);
+            var match = LevelNumber().Match(name);
+            if (match.Success) data.Add(int.Parse(match.Groups[1].Value), name);
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Replays))]
-    public void Level_frames_allocate_nothing_after_the_first_second(int level)
+    public void Level_frames_allocate_nothing_after_the_first_second(int level, string replay)
     {
         // The warm-up goes the same way, the second play included, so first-use work is behind the measured run.
-        Play($"--level {level}", $"replays/level-{level:00}.tas", "warm", null, new List<long>(2048));
+        Play($"--level {level}", $"replays/{replay}", "warm", null, new List<long>(2048));
         var bytes = new List<long>(2048);
         var again = new List<long>(2048);
-        var (start, watch) = Play($"--level {level}", $"replays/level-{level:00}.tas", "measured", bytes, again);
+        var (start, watch) = Play($"--level {level}", $"replays/{replay}", "measured", bytes, again);
 
-        Assert.True(watch.WonAt > FirstSecond, $"level {level} was not won (it ended after {bytes.Count} frames in {start})");
-        Assert.True(again.Count > FirstSecond * 3, $"level {level} played again ended after {again.Count} frames");
+        Assert.True(watch.WonAt > FirstSecond, $"{replay} was not won (it ended after {bytes.Count} frames in {start})");
+        Assert.True(again.Count > FirstSecond * 3, $"{replay} played again ended after {again.Count} frames");
         var report = Allocating("first play", bytes) + Allocating("played again", again);
-        Assert.True(report.Length == 0, $"level {level} frames that allocated (won on frame {watch.WonAt}):" + report);
+        Assert.True(report.Length == 0, $"{replay} frames that allocated (won on frame {watch.WonAt}):" + report);
     }
 
     private static string Allocating(string label, List<long> bytes)
@@ -151,6 +152,6 @@ public sealed partial class ReplayAllocationTests : GameRunTestBase
         }
     }
 
-    [GeneratedRegex(@"^level-(\d+)\.tas$")]
+    [GeneratedRegex(@"^level-(\d+)(-touch)?\.tas$")]
     private static partial Regex LevelNumber();
 }
