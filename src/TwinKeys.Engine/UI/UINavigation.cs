@@ -20,9 +20,11 @@ public sealed class UINavigation : Component
 
     private static readonly ConditionalWeakTable<GameRuntime, StrongBox<UINavigation?>> PerRuntime = new();
 
-    private readonly List<UIScreen> _screens = new();
-    private readonly List<Component> _candidates = new();
-    private readonly List<Component> _scratch = new();
+    // Sized for a panel over a level up front: the first panel of a run (a revive offer) and the first key
+    // pressed on it would otherwise grow these in the middle of the level.
+    private readonly List<UIScreen> _screens = new(8);
+    private readonly List<Component> _candidates = new(64);
+    private readonly List<Component> _scratch = new(512);
     private readonly PointerEventData _press = new();
     private Vector2 _heldDirection;
     private float _repeatAt;

@@ -18,6 +18,16 @@ public class KitLevelManager : LevelManager
     private readonly List<Character> _pendingRespawn = new(2);
     private readonly List<Transform?> _pendingPoints = new(2);
 
+    // The routines that bring players back, made with the manager (one per player that can wait at once), so a
+    // death in the middle of a level allocates nothing.
+    private readonly List<Comeback> _comebacks = new(2);
+
+    public KitLevelManager()
+    {
+        _comebacks.Add(new Comeback(this));
+        _comebacks.Add(new Comeback(this));
+    }
+
     /// <summary>Deaths in this level so far.</summary>
     public int Deaths { get; private set; }
 
@@ -76,10 +86,66 @@ public class KitLevelManager : LevelManager
         StartSequence(RespawnLater(player));
     }
 
-    private IEnumerator RespawnLater(Character player)
+    private Comeback RespawnLater(Character player)
     {
-        if (RespawnDelay > 0f) yield return Wait.ForSeconds(RespawnDelay);
-        if (player.SceneObject.IsDestroyed) yield break;
+        foreach (var comeback in _comebacks)
+        {
+            if (comeback.Idle) return comeback.Begin(player);
+        }
+        var extra = new Comeback(this);
+        _comebacks.Add(extra);
+        return extra.Begin(player);
+    }
+
+    /// <summary>A player's return after the respawn delay, as a routine started again for each death.</summary>
+    private sealed class Comeback(KitLevelManager manager) : IEnumerator, IDisposable
+    {
+        private Character? _player;
+        private bool _waited;
+
+        public bool Idle => _player is null;
+
+        public object? Current { get; private set; }
+
+        public Comeback Begin(Character player)
+        {
+            _player = player;
+            _waited = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_player is not { } player) return false;
+            if (!_waited)
+            {
+                _waited = true;
+                if (manager.RespawnDelay > 0f)
+                {
+                    Current = Wait.ForSeconds(manager.RespawnDelay);
+                    return true;
+                }
+            }
+            Current = null;
+            _player = null;
+            manager.BringBack(player);
+            return false;
+        }
+
+        // Stopped before the player came back (the level left): free for the next death.
+        public void Dispose()
+        {
+            _player = null;
+            Current = null;
+        }
+
+        public void Reset() => Dispose();
+    }
+
+    private void BringBack(Character player)
+    {
+        if (player.SceneObject.IsDestroyed) return;
         Transform? point = null;
         var index = _pendingRespawn.IndexOf(player);
         if (index >= 0)
@@ -91,7 +157,7 @@ public class KitLevelManager : LevelManager
         if (point is null)
         {
             Respawn(player);
-            yield break;
+            return;
         }
         if (point.SceneObject.GetComponent<Checkpoint>() is { } checkpoint) checkpoint.SpawnPlayer(player);
         else player.RespawnAt(point, player.IsFacingRight ? FacingDirection.Right : FacingDirection.Left);

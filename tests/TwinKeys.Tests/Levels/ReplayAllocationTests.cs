@@ -15,78 +15,84 @@ namespace TwinKeys.Tests.Levels;
 /// rooms, the win and its save. What play needs is made with the run or at the level's load
 /// (the sequence, wait and tween pools, the physics pair and contact records, the cast shapes, the fixtures of
 /// colliders that are off, each component's callbacks and routines), and the save is written by the save thread.
-/// Each level is played once before, in a runtime of its own, so code and type set-up are behind it; the frame
-/// that loads the next scene is a load, not a level frame, and is left out. The replay must win, so the frames of
-/// the win are among those measured.
+/// Each level is then loaded again in the same run, as the game loads one level after another, and its replay
+/// played once more: that play meets what the first left behind (an ad that finished loading, panels and lists
+/// already used) and, where it goes otherwise, deaths, respawns and the revive offer; it is held to 0 B too.
+/// Everything is played once before, the same way in a runtime of its own, so code and type set-up are behind it;
+/// the frame that loads the next scene is a load, not a level frame, and is left out. The first play must win,
+/// so the frames of the win are among those measured.
 /// </summary>
 [Collection(HostCollection.Name)]
 public sealed partial class ReplayAllocationTests : GameRunTestBase
 {
     private const int FirstSecond = 60;
 
-    public static TheoryData<int> Replays()
+    /// <summary>Each level's keyboard replay and, where there is one, its replay on the on-screen controls.</summary>
+    public static TheoryData<int, string> Replays()
     {
-        var data = new TheoryData<int>();
+        var data = new TheoryData<int, string>();
         foreach (var file in Directory.GetFiles(ContentPaths.Resolve("replays"), "level-*.tas").Order(StringComparer.Ordinal))
         {
-            // The keyboard replay of each level; the on-screen-controls ones play the same frames.
-            var match = LevelNumber().Match(Path.GetFileName(file));
-            if (match.Success) data.Add(int.Parse(match.Groups[1].Value));
+            var name = Path.GetFileName(file);
+            var match = LevelNumber().Match(name);
+            if (match.Success) data.Add(int.Parse(match.Groups[1].Value), name);
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Replays))]
-    public void Level_frames_allocate_nothing_after_the_first_second(int level)
+    public void Level_frames_allocate_nothing_after_the_first_second(int level, string replay)
     {
-        Play(level, "warm", null);
+        // The warm-up goes the same way, the second play included, so first-use work is behind the measured run.
+        Play($"--level {level}", $"replays/{replay}", "warm", null, new List<long>(2048));
         var bytes = new List<long>(2048);
-        var (start, wonAt) = Play(level, "measured", bytes);
+        var again = new List<long>(2048);
+        var (start, watch) = Play($"--level {level}", $"replays/{replay}", "measured", bytes, again);
 
-        Assert.True(wonAt > FirstSecond, $"level {level} was not won (it ended after {bytes.Count} frames in {start})");
+        Assert.True(watch.WonAt > FirstSecond, $"{replay} was not won (it ended after {bytes.Count} frames in {start})");
+        Assert.True(again.Count > FirstSecond * 3, $"{replay} played again ended after {again.Count} frames");
+        var report = Allocating("first play", bytes) + Allocating("played again", again);
+        Assert.True(report.Length == 0, $"{replay} frames that allocated (won on frame {watch.WonAt}):" + report);
+    }
+
+    private static string Allocating(string label, List<long> bytes)
+    {
         var report = new StringBuilder();
         for (var i = FirstSecond; i < bytes.Count; i++)
         {
-            if (bytes[i] != 0) report.Append($" frame {i + 1}: {bytes[i]} B;");
+            if (bytes[i] != 0) report.Append($" {label} frame {i + 1}: {bytes[i]} B;");
         }
-        Assert.True(report.Length == 0, $"level {level} frames that allocated (won on frame {wonAt}):" + report);
+        return report.ToString();
     }
 
     /// <summary>
     /// The showcase scenes' replays go where the levels' do not: the hazards road kills the figures again and again,
-    /// so deaths and respawns are held to 0 B here too.
+    /// the mechanisms' red beam takes water and the kit's playground has its own respawn, so deaths and respawns are
+    /// held to 0 B here too.
     /// </summary>
     [Theory]
     [InlineData("Hazards", "replays/hazards.tas", 5)]
     [InlineData("Mechanisms", "replays/mechanisms.tas", 1)]
+    [InlineData("KitPlayground", "replays/kit-playground.tas", 1)]
     public void Showcase_frames_with_deaths_and_respawns_allocate_nothing_after_the_first_second(string scene, string replay, int deaths)
     {
-        Play($"--scene {scene}", replay, "warm", null);
+        Play($"--scene {scene}", replay, "warm", null, null);
         var bytes = new List<long>(8192);
-        var (_, watch) = Play($"--scene {scene}", replay, "measured", bytes);
+        var (_, watch) = Play($"--scene {scene}", replay, "measured", bytes, null);
 
         Assert.True(bytes.Count > FirstSecond * 3 && watch.Deaths >= deaths, $"{scene} ran {bytes.Count} frames with {watch.Deaths} deaths");
-        var report = new StringBuilder();
-        for (var i = FirstSecond; i < bytes.Count; i++)
-        {
-            if (bytes[i] != 0) report.Append($" frame {i + 1}: {bytes[i]} B;");
-        }
+        var report = Allocating("play", bytes);
         Assert.True(report.Length == 0, $"{scene} frames that allocated ({watch.Deaths} deaths):" + report);
     }
 
     /// <summary>
-    /// Plays the replay until the level's scene is left; the bytes of each level frame go into <paramref name="bytes"/>.
-    /// Returns the level's scene and the frame the level was won on (0 if it was not).
+    /// Plays <paramref name="replay"/> from the start of the scene <paramref name="where"/> names until that scene is
+    /// left; the bytes of each of its frames go into <paramref name="bytes"/>. With <paramref name="again"/>, the same
+    /// run then loads the scene once more, as the game loads one level after another, and the replay plays again
+    /// from its start, its frames' bytes into <paramref name="again"/>.
     /// </summary>
-    private (string Scene, int WonAt) Play(int level, string name, List<long>? bytes)
-    {
-        var (scene, watch) = Play($"--level {level}", $"replays/level-{level:00}.tas", name, bytes);
-        return (scene, watch.WonAt);
-    }
-
-    /// <summary>Plays <paramref name="replay"/> in the scene <paramref name="where"/> names, as <see cref="Play(int, string, List{long}?)"/> does.</summary>
-    private (string Scene, Watch Watch) Play(string where, string replay, string name, List<long>? bytes)
+    private (string Scene, Watch Watch) Play(string where, string replay, string name, List<long>? bytes, List<long>? again)
     {
         var args = $"--headless {where} --seed 7 --input {ContentPaths.Resolve(replay)} --data-dir {Temp.File(name)}";
         var options = HostCommandLine.Parse(args.Split(' '), TextWriter.Null).Options!;
@@ -107,6 +113,21 @@ public sealed partial class ReplayAllocationTests : GameRunTestBase
             var spent = GC.GetAllocatedBytesForCurrentThread() - before;
             if (scenes.ActiveSceneName != start) break;
             bytes?.Add(spent);
+        }
+        if (again is not null)
+        {
+            var source = host.ReplaySource!;
+            scenes.LoadNow(start);
+            source.Rewind();
+            // Played again the level may go otherwise (a tutorial seen once stays away), so it runs the replay's length.
+            for (var frame = 0; frame < source.Replay.TotalFrames + GameHost.ReplayTailFrames; frame++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.Runtime.RunFrame();
+                var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (scenes.ActiveSceneName != start) break;
+                again.Add(spent);
+            }
         }
         EventBus.Unregister<SessionEvent>(win);
         EventBus.Unregister<KitEvent>(win);
@@ -131,6 +152,6 @@ public sealed partial class ReplayAllocationTests : GameRunTestBase
         }
     }
 
-    [GeneratedRegex(@"^level-(\d+)\.tas$")]
+    [GeneratedRegex(@"^level-(\d+)(-touch)?\.tas$")]
     private static partial Regex LevelNumber();
 }

@@ -53,6 +53,13 @@ public sealed class ReviveCountdownTests
         f.Level.Seconds(2f);
         Assert.Equal(3f / 5f, f.Panels.imgCountDownRevive!.FillAmount, 1);
         Assert.Equal("3", f.Panels.txtCountDownRevive!.Text);
+
+        // Opened again (the next death), the countdown starts over from five.
+        f.Panels.ShowRevivePanel();
+        Assert.Equal("5", f.Panels.txtCountDownRevive.Text);
+        f.Level.Seconds(1f);
+        Assert.Equal(4f / 5f, f.Panels.imgCountDownRevive.FillAmount, 1);
+        Assert.Equal("4", f.Panels.txtCountDownRevive.Text);
     }
 
     [Fact]

@@ -89,7 +89,13 @@ public sealed class LevelPanels : Component, IStickmanPanels
     private SequenceHandle _countdown;
     private bool _handlersRegistered;
 
-    public LevelPanels() => _reviveCallback = ReviveAfterWatchAds;
+    private readonly ReviveCountdown _reviveCountdown;
+
+    public LevelPanels()
+    {
+        _reviveCallback = ReviveAfterWatchAds;
+        _reviveCountdown = new ReviveCountdown(this);
+    }
 
     private StickmanManager Session => session ??= StickmanManager.Instance;
 
@@ -206,7 +212,7 @@ public sealed class LevelPanels : Component, IStickmanPanels
     {
         revivePanel?.SetActive(true);
         StopCountdown();
-        _countdown = StartSequence(IEReviveCountDown());
+        _countdown = StartSequence(_reviveCountdown.Begin());
     }
 
     public void ShowLivePanel(Action getLiveAction, int live)
@@ -277,31 +283,60 @@ public sealed class LevelPanels : Component, IStickmanPanels
         _countdown = default;
     }
 
-    /// <summary>The revive countdown: five real seconds, shown as a whole number and a draining ring, then room for the restart button.</summary>
-    private IEnumerator IEReviveCountDown()
+    /// <summary>
+    /// The revive countdown: five real seconds, shown as a whole number and a draining ring, then room for the
+    /// restart button. One routine for the panels' life, started again each time the revive panel opens, so a
+    /// death that offers a revive allocates nothing.
+    /// </summary>
+    private sealed class ReviveCountdown(LevelPanels panels) : IEnumerator
     {
-        btnRestartRevive?.SceneObject.SetActive(false);
-        txtReviveLabel?.SceneObject.SetActive(true);
-        var reviveRect = btnRevive?.GetComponent<UIRect>();
-        var countdownParent = imgCountDownRevive?.Rect.ParentRectTransform;
-        if (reviveRect is not null) reviveRect.AnchoredPosition = Flip(ReviveButtonStart);
-        if (countdownParent is not null) countdownParent.AnchoredPosition = Flip(CountdownStart);
-        reviveTimeLeft = ReviveSeconds;
-        ShowTimeLeft();
-        while (true)
+        private bool _started;
+        private UIRect? _reviveRect;
+        private UIRect? _countdownParent;
+
+        public object? Current => null;
+
+        public ReviveCountdown Begin()
         {
-            yield return null;
-            // Real time: the game is paused while the panel waits.
-            reviveTimeLeft -= Time.UnscaledDeltaTime;
-            if (reviveTimeLeft <= 0f) break;
-            ShowTimeLeft();
+            _started = false;
+            return this;
         }
-        reviveTimeLeft = 0f;
-        ShowTimeLeft();
-        btnRestartRevive?.SceneObject.SetActive(true);
-        txtReviveLabel?.SceneObject.SetActive(false);
-        if (reviveRect is not null) Runtime.Tweens.TweenAnchorY(reviveRect, -ReviveButtonEndY, ReviveSettleSeconds).SetEase(Ease.Flash).SetRealTime().SetOwner(this);
-        if (countdownParent is not null) Runtime.Tweens.TweenAnchorY(countdownParent, -CountdownEndY, ReviveSettleSeconds).SetEase(Ease.Flash).SetRealTime().SetOwner(this);
+
+        public bool MoveNext()
+        {
+            var p = panels;
+            if (!_started)
+            {
+                _started = true;
+                p.btnRestartRevive?.SceneObject.SetActive(false);
+                p.txtReviveLabel?.SceneObject.SetActive(true);
+                _reviveRect = p.btnRevive?.GetComponent<UIRect>();
+                _countdownParent = p.imgCountDownRevive?.Rect.ParentRectTransform;
+                if (_reviveRect is not null) _reviveRect.AnchoredPosition = Flip(ReviveButtonStart);
+                if (_countdownParent is not null) _countdownParent.AnchoredPosition = Flip(CountdownStart);
+                p.reviveTimeLeft = ReviveSeconds;
+                p.ShowTimeLeft();
+                return true;
+            }
+            // Real time: the game is paused while the panel waits.
+            p.reviveTimeLeft -= p.Time.UnscaledDeltaTime;
+            if (p.reviveTimeLeft > 0f)
+            {
+                p.ShowTimeLeft();
+                return true;
+            }
+            p.reviveTimeLeft = 0f;
+            p.ShowTimeLeft();
+            p.btnRestartRevive?.SceneObject.SetActive(true);
+            p.txtReviveLabel?.SceneObject.SetActive(false);
+            if (_reviveRect is not null) p.Runtime.Tweens.TweenAnchorY(_reviveRect, -ReviveButtonEndY, ReviveSettleSeconds).SetEase(Ease.Flash).SetRealTime().SetOwner(p);
+            if (_countdownParent is not null) p.Runtime.Tweens.TweenAnchorY(_countdownParent, -CountdownEndY, ReviveSettleSeconds).SetEase(Ease.Flash).SetRealTime().SetOwner(p);
+            _reviveRect = null;
+            _countdownParent = null;
+            return false;
+        }
+
+        public void Reset() => _started = false;
     }
 
     private void ShowTimeLeft()
