@@ -154,14 +154,7 @@ public sealed partial class PhysicsWorld
         {
             owner.MassDirty = true;
         }
-        foreach (var part in collider.Parts)
-        {
-            var fixture = part.Fixture;
-            body.Add(fixture);
-            fixture.IsSensor = collider.IsTrigger;
-            fixture.Friction = collider.Friction;
-            fixture.Restitution = collider.Bounciness;
-        }
+        foreach (var part in collider.Parts) AddFixture(collider, body, part.Fixture);
         collider.ParkedBody = null;
         collider.ParkedOwner = null;
         collider.Attached = owner;
@@ -226,6 +219,13 @@ public sealed partial class PhysicsWorld
         _poseRequests.Clear();
     }
 
+    /// <summary>Puts a kept fixture of <paramref name="collider"/> on <paramref name="body"/> with the collider's current material.</summary>
+    private static void AddFixture(Collider collider, Body body, Fixture fixture)
+    {
+        body.Add(fixture);
+        Dress(fixture, collider);
+    }
+
     /// <summary>Wraps the built shapes in fixtures of <paramref name="collider"/> that belong to no body yet.</summary>
     private void DetachedFixtures(Collider collider, List<FixtureInfo> into)
     {
@@ -285,11 +285,7 @@ public sealed partial class PhysicsWorld
         if (FindPose(collider, body, toBody) is not { } pose) return false;
         foreach (var part in pose.Parts)
         {
-            var fixture = part.Fixture;
-            body.Add(fixture);
-            fixture.IsSensor = collider.IsTrigger;
-            fixture.Friction = collider.Friction;
-            fixture.Restitution = collider.Bounciness;
+            AddFixture(collider, body, part.Fixture);
             collider.Parts.Add(part);
         }
         pose.Parts.Clear();

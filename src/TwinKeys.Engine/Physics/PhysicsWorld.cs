@@ -124,6 +124,14 @@ public sealed partial class PhysicsWorld
     // needs a contact for them. The layer matrix rides on the fixtures' category bits.
     private static bool ShouldCollide(Fixture a, Fixture b) => !a.IsSensor && !b.IsSensor;
 
+    /// <summary>A fixture takes its collider's trigger flag, friction and bounciness.</summary>
+    private static void Dress(Fixture fixture, Collider collider)
+    {
+        fixture.IsSensor = collider.IsTrigger;
+        fixture.Friction = collider.Friction;
+        fixture.Restitution = collider.Bounciness;
+    }
+
     /// <summary>One category bit per layer; the mask is the layer's row of the matrix.</summary>
     private void ApplyLayer(Collider collider)
     {
@@ -423,9 +431,7 @@ public sealed partial class PhysicsWorld
         foreach (var shape in _shapeScratch)
         {
             var fixture = body.CreateFixture(shape);
-            fixture.IsSensor = collider.IsTrigger;
-            fixture.Friction = collider.Friction;
-            fixture.Restitution = collider.Bounciness;
+            Dress(fixture, collider);
             var info = new FixtureInfo(collider, fixture);
             fixture.Tag = info;
             collider.Parts.Add(info);
